@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Runs every test of the solution: unit, headless game, server and the window test (under Xvfb when
+# there is no display). Prints one closing line "N passed, N failed".
+set -euo pipefail
+cd "$(dirname "$0")"
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+
+dotnet build Haibian.slnx -c Release -nologo -v quiet
+run_tests() {
+  dotnet test Haibian.slnx -c Release --no-build -nologo --logger "trx" --results-directory "$results" "$@"
+}
+status=0
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1280x720x24" bash -c "$(declare -f run_tests); results='$results'; run_tests" || status=$?
+else
+  run_tests || status=$?
+fi
+
+passed=0; failed=0
+for f in "$results"/*.trx; do
+  [ -f "$f" ] || continue
+  p=$(grep -o 'passed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
+  q=$(grep -o 'failed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
+  passed=$((passed + p)); failed=$((failed + q))
+done
+echo "$passed passed, $failed failed"
+exit $status

@@ -1,0 +1,1 @@
+namespace Haibian.Game.Tests;

@@ -1,0 +1,1 @@
+namespace Haibian.Server.Tests;
