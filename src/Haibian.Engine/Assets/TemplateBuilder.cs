@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Text.Json;
+using Haibian.Engine.Core;
+
+namespace Haibian.Engine.Assets;
+
+/// <summary>
+/// Makes live objects from template and scene nodes. The whole tree is built and its fields bound
+/// before any component is created, so OnCreated may look at children, siblings and references.
+/// </summary>
+internal static class TemplateBuilder
+{
+    private const int MaxDepth = 32;
+
+    public static GameObject Build(World world, ObjectNode node, Transform? parent, string? templatePath, bool cloneName, Vector3? position)
+    {
+        var refs = new List<PendingReference>();
+        world.BeginBuild();
+        GameObject root;
+        try
+        {
+            root = BuildNode(world, node, parent, refs, depth: 0);
+            root.TemplatePath ??= templatePath;
+            if (cloneName)
+                root.Name += "(Clone)";
+            if (position is { } p)
+                root.Transform.Position = p;
+            foreach (var r in refs)
+                r.Resolve(world, root);
+        }
+        catch
+        {
+            world.EndBuildFailed();
+            throw;
+        }
+        world.EndBuild(root);
+        return root;
+    }
+
+    private static GameObject BuildNode(World world, ObjectNode node, Transform? parent, List<PendingReference> refs, int depth)
+    {
+        if (depth > MaxDepth)
+            throw new ContentException($"{node.SourceFile}: templates nest more than {MaxDepth} deep (a template that contains itself?)");
+        GameObject go;
+        if (node.Template is { } tp)
+        {
+            Template t;
+            try
+            {
+                t = world.Assets.Template(tp);
+            }
+            catch (ContentException e)
+            {
+                throw new ContentException($"{node.SourceFile}: object `{node.Name}`: {e.Message}", e);
+            }
+            go = BuildNode(world, t.Root, parent, refs, depth + 1);
+            go.TemplatePath = tp;
+            if (node.Set is not null)
+            {
+                foreach (var (typeName, fields) in node.Set)
+                {
+                    var target = FindComponent(go, typeName)
+                        ?? throw new ContentException($"{node.SourceFile}: object `{node.Name ?? go.Name}`: template `{tp}` has no component {typeName} to set");
+                    FieldBinder.Bind(world, target, fields, node.SourceFile, refs);
+                }
+            }
+        }
+        else
+        {
+            go = world.CreateObject(node.Name!, parent);
+        }
+        if (node.Name is not null) go.Name = node.Name;
+        if (node.Tag is not null) go.Tag = node.Tag;
+        if (node.Position is { } p) go.Transform.LocalPosition = new Vector3(p[0], p[1], p[2]);
+        if (node.Rotation is { } r) go.Transform.LocalEulerAngles = new Vector3(r[0], r[1], r[2]);
+        if (node.Scale is { } s) go.Transform.LocalScale = new Vector3(s[0], s[1], s[2]);
+        if (node.Active is { } a) go.SetActive(a);
+        foreach (var cn in node.Components)
+        {
+            var type = world.Types.Find(cn.Type)
+                ?? throw new ContentException($"{node.SourceFile}: object `{go.Name}`: unknown component type `{cn.Type}`");
+            var c = go.AddComponent(type);
+            FieldBinder.Bind(world, c, cn.Fields, node.SourceFile, refs);
+        }
+        foreach (var child in node.Children)
+            BuildNode(world, child, go.Transform, refs, depth + 1);
+        return go;
+    }
+
+    private static Component? FindComponent(GameObject go, string typeName)
+    {
+        foreach (var c in go.Components)
+            if (c.GetType().Name == typeName)
+                return c;
+        return null;
+    }
+}
+
+/// <summary>A field that names another object ("@name" or "@path/to/child"), filled once the tree exists.</summary>
+internal sealed class PendingReference
+{
+    public required object Target { get; init; }
+    public required Action<object, object?> Assign { get; init; }
+    public required Type FieldType { get; init; }
+    public required string Reference { get; init; }
+    public required string File { get; init; }
+    public required string Field { get; init; }
+
+    public void Resolve(World world, GameObject root)
+    {
+        string r = Reference.TrimStart('@');
+        GameObject? go = null;
+        if (r == "" || r == ".")
+            go = root;
+        else
+        {
+            // Inside the new tree first, then the scene.
+            go = FindInTree(root, r) ?? FindInScene(world, r);
+        }
+        if (go is null)
+            throw new ContentException($"{File}: field `{Field}`: object `{Reference}` not found");
+        object? value;
+        if (FieldType == typeof(GameObject))
+            value = go;
+        else if (FieldType == typeof(Transform))
+            value = go.Transform;
+        else
+            value = go.GetComponent(FieldType)
+                ?? throw new ContentException($"{File}: field `{Field}`: object `{Reference}` has no {FieldType.Name}");
+        Assign(Target, value);
+    }
+
+    private static GameObject? FindInTree(GameObject root, string path)
+    {
+        if (path.Contains('/'))
+        {
+            var first = path[..path.IndexOf('/')];
+            var start = first == root.Name ? root : FindByName(root, first);
+            return start?.Transform.Find(path[(path.IndexOf('/') + 1)..])?.GameObject;
+        }
+        return FindByName(root, path);
+    }
+
+    private static GameObject? FindByName(GameObject go, string name)
+    {
+        if (go.Name == name)
+            return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var f = FindByName(go.Transform.GetChild(i).GameObject, name);
+            if (f is not null)
+                return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindInScene(World world, string path)
+    {
+        if (!path.Contains('/'))
+            return world.FindIncludingInactive(path);
+        var first = path[..path.IndexOf('/')];
+        return world.FindIncludingInactive(first)?.Transform.Find(path[(path.IndexOf('/') + 1)..])?.GameObject;
+    }
+}

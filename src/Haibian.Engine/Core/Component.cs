@@ -1,0 +1,50 @@
+namespace Haibian.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour or data on a game object. Components are plain classes with public fields;
+/// behaviour comes from the callback interfaces they implement and from public methods, which are the
+/// named operations that buttons, clips and the scenario runner call.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    // Set by GameObject.AddComponent before any callback runs.
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool Registered;
+    internal bool DestroyRequested;
+    internal int FixedSlot = -1, FrameSlot = -1, LateSlot = -1;
+
+    /// <summary>Enabled flag of the component itself; a disabled component gets no steps.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (GameObject is not null && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed)
+                World.ComponentActivityChanged(this, value);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Finds an active object of the current scene by name.</summary>
+    public GameObject? Find(string name) => World.Find(name);
+
+    public override string ToString() => $"{GameObject?.Name ?? "?"} ({GetType().Name})";
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+
+namespace Haibian.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, with the world values derived
+/// through the parent chain. World values are cached and recomputed only after something above changed.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new(0);
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Raised for position changes (physics bodies follow their object through it).</summary>
+    internal event Action? Changed;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as angles in degrees about x, y and z (applied z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(_localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _world.Translation; }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
+    /// <summary>Scale in the world, the product of the scales up the chain (rotation ignored).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p is not null; p = p.Parent)
+                s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get { Refresh(); return _world; }
+    }
+
+    public int SiblingIndex
+    {
+        get => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndex(GameObject);
+        set
+        {
+            if (Parent is null)
+            {
+                GameObject.World.SetRootIndex(GameObject, value);
+                return;
+            }
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>
+    /// Moves this object under a new parent (null: the scene root). With <paramref name="keepWorld"/> the
+    /// world position stays where it was; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this)
+                throw new InvalidOperationException($"{GameObject.Name} cannot become a child of its own child");
+        bool wasActive = GameObject.ActiveInHierarchy;
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        if (Parent is not null)
+            Parent._children.Remove(this);
+        else
+            GameObject.World.RemoveRoot(GameObject);
+        Parent = parent;
+        if (parent is not null)
+            parent._children.Add(this);
+        else
+            GameObject.World.AddRoot(GameObject);
+        if (keepWorld)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+            _dirty = true;
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+        MarkDirty();
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive && !GameObject.IsDestroyed)
+            GameObject.World.HierarchyActivityChanged(GameObject, isActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>A descendant by a slash-separated path of names ("面板/标题"), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    private void MarkDirty()
+    {
+        if (!_dirty)
+        {
+            _dirty = true;
+            // PERF: indexed loop, no enumerator allocation on the per-step path.
+            for (int i = 0; i < _children.Count; i++)
+                _children[i].MarkDirty();
+        }
+        Changed?.Invoke();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+            return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = local * Parent.WorldMatrix;
+            _worldRotation = Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        }
+        _dirty = false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is not null)
+            Parent._children.Remove(this);
+        else
+            GameObject.World.RemoveRoot(GameObject);
+        Parent = null;
+    }
+
+    private const float Deg = 180f / MathF.PI;
+
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        var r = degrees / Deg;
+        // z first, then x, then y.
+        return Quaternion.Concatenate(Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, r.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, r.X)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Y));
+    }
+
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        // Inverse of FromEuler's z-x-y composition (row-vector matrices).
+        float sx = Math.Clamp(-m.M32, -1f, 1f);
+        float x = MathF.Asin(sx);
+        float y, z;
+        if (MathF.Abs(sx) < 0.9999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0;
+        }
+        return new Vector3(Norm(x * Deg), Norm(y * Deg), Norm(z * Deg));
+    }
+
+    private static float Norm(float a)
+    {
+        a %= 360f;
+        if (a < 0) a += 360f;
+        if (a > 359.999f) a = 0;
+        return MathF.Round(a, 3);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Haibian.Engine.Core;
+
+namespace Haibian.Engine.Drawing;
+
+/// <summary>How a sprite fills its renderer: at its own size, nine-sliced to <see cref="SpriteRenderer.Size"/>, or tiled.</summary>
+public enum SpriteDrawMode { Simple, Sliced, Tiled }
+
+/// <summary>
+/// Draws a sprite at its object's world transform with a tint. Sorting: layers in the order of
+/// <see cref="SortingLayers"/>, then the order within the layer, then (for equal values) lower y in
+/// front, so characters overlap naturally.
+/// </summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite;
+    public Color Color = Color.White;
+    public string SortingLayer = "Default";
+    public int SortingOrder;
+    public bool FlipX;
+    public bool FlipY;
+    public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;
+
+    /// <summary>Size in world units for sliced and tiled drawing.</summary>
+    public Vector2 Size = Vector2.One;
+
+    /// <summary>Sprite the renderer showed last; lets a sprite library swap know what changed.</summary>
+    public bool Visible => IsActiveAndEnabled && Sprite is not null && Color.A > 0;
+}
+
+/// <summary>Names of the sorting layers, back to front.</summary>
+public static class SortingLayers
+{
+    public static readonly string[] Order = ["Background", "Ground", "Default", "Characters", "Effects", "Foreground", "Overlay"];
+
+    public static int IndexOf(string layer)
+    {
+        int i = Array.IndexOf(Order, layer);
+        return i < 0 ? 2 : i;
+    }
+}
+
+/// <summary>
+/// Draws its object's renderers as one group: everything under it sorts by the group's layer and order
+/// (and among themselves by their own order), so a character built of many parts never interleaves
+/// with another character.
+/// </summary>
+public sealed class SortingGroup : Component
+{
+    public string SortingLayer = "Default";
+    public int SortingOrder;
+}
