@@ -143,7 +143,11 @@ public sealed class TaskRunner
             Advance(t);
         }
         _tasks.RemoveAll(static t => !t.IsRunning);
-        // Tasks started during this frame first resume on the next one.
+    }
+
+    /// <summary>Tasks started since the last frame began join now; those started during this frame wait for the next.</summary>
+    internal void BeginFrame()
+    {
         if (_added.Count > 0)
         {
             _tasks.AddRange(_added);
