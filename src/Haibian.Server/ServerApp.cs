@@ -61,6 +61,7 @@ internal static class ServerApp
     {
         await app.Services.GetRequiredService<IGameStore>().InitializeAsync(ct).ConfigureAwait(false);
 
+        app.Use(FailureReply.HandleAsync);
         // A declared oversize body is refused before anything reads it; a chunked one is cut off by Kestrel's cap.
         app.Use((context, next) =>
             context.Request.ContentLength > settings.MaxBodyBytes
