@@ -7,7 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 duration=${1:-10}
 connections=${2:-16}
-threads=4
+threads=${HAIBIAN_BENCH_THREADS:-4}
 port=${HAIBIAN_BENCH_PORT:-5099}
 base="http://127.0.0.1:$port"
 here=bench/server
