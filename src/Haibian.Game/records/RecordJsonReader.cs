@@ -92,7 +92,8 @@ public static class RecordJsonReader
 
     private static float ToFloat(JsonElement v)
     {
-        float f = (float)Number(v);
+        // Parsed as a float directly: going through double could round a shortest-form float differently.
+        float f = v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float s) ? s : (float)Number(v);
         return float.IsFinite(f) ? f : throw new FormatException("number out of float range");
     }
 
