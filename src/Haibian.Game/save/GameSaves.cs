@@ -128,6 +128,7 @@ public sealed class GameSaves
             });
         }
 
+        WornItemCheck.Run(player, _log);
         EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
     }
 
