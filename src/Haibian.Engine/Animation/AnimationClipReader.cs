@@ -124,6 +124,8 @@ internal static class AnimationClipReader
         int sprite = -1;
         switch (p.Name)
         {
+            case "comment":
+                return true;
             case "sprite":
                 kind = TrackKind.Sprite;
                 if (p.Value.ValueKind == JsonValueKind.Null || (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == ""))

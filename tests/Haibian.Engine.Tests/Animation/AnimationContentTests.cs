@@ -88,7 +88,7 @@ public sealed class AnimationContentTests : IDisposable
     [Fact]
     public void TheContentCheckSeesEveryOperationSpriteAndPartAControllerUses()
     {
-        _fx.Write("anim/c/x", """{ "frames": [ { "sprite": "Sprites/x/1", "events": ["A", { "call": "B", "arg": 2 }] }, { "sprite": "Sprites/x/2", "events": ["A"] } ] }""");
+        _fx.Write("anim/c/x", """{ "frames": [ { "comment": "宽松", "parts": { "": { "comment": "本体" } }, "sprite": "Sprites/x/1", "events": ["A", { "call": "B", "arg": 2 }] }, { "sprite": "Sprites/x/2", "events": ["A"] } ] }""");
         _fx.Write("anim/c/y", """{ "frames": [ { "parts": { "手": { "sprite": "Sprites/x/1" } }, "events": ["C"] } ] }""");
         _fx.Write("anim/c/xy", """{ "states": { "x": "anim/c/x", "y": "anim/c/y", "x2": "anim/c/x" } }""");
         var world = _fx.NewWorld();
