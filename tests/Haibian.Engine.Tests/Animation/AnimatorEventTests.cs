@@ -75,7 +75,7 @@ public sealed class AnimatorEventTests : IDisposable
     }
 }
 
-public sealed class ExplodingComponent : Core.Component
+public sealed class ExplodingComponent : Haibian.Engine.Core.Component
 {
     public void Boom() => throw new InvalidOperationException("kaput");
 }
