@@ -1,0 +1,16 @@
+using Haibian.ContentGen.Art;
+using Haibian.ContentGen.Output;
+
+namespace Haibian.ContentGen;
+
+/// <summary>Runs every generator in a fixed order; the order matters only for the contact sheet.</summary>
+public static class ContentBuilder
+{
+    public static ContentSink BuildAll()
+    {
+        var sink = new ContentSink();
+        TerrainArt.Build(sink);
+        sink.FinishSidecars();
+        return sink;
+    }
+}
