@@ -10,6 +10,9 @@ public static class ContentBuilder
     {
         var sink = new ContentSink();
         TerrainArt.Build(sink);
+        PlayerArt.Build(sink);
+        RiftBossArt.Build(sink);
+        NpcArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
