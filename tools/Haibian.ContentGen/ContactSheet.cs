@@ -8,7 +8,8 @@ public static class ContactSheet
 {
     public static int Write(ContentSink sink, string file, string filter)
     {
-        var list = sink.Sprites.Where(s => s.Path.Contains(filter, StringComparison.Ordinal)).ToList();
+        var terms = filter.Split('&');
+        var list = sink.Sprites.Where(s => terms.All(t => s.Path.Contains(t, StringComparison.Ordinal))).ToList();
         if (list.Count == 0) return 0;
         int cell = list.Max(s => Math.Max(s.Canvas.Width, s.Canvas.Height)) <= 48 ? 72 : 136;
         int cols = Math.Min(16, list.Count), rows = (list.Count + cols - 1) / cols;

@@ -13,6 +13,8 @@ public static class ContentBuilder
         PlayerArt.Build(sink);
         RiftBossArt.Build(sink);
         NpcArt.Build(sink);
+        MonsterArt.Build(sink);
+        BossArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
