@@ -15,6 +15,7 @@ public static class ContentBuilder
         NpcArt.Build(sink);
         MonsterArt.Build(sink);
         BossArt.Build(sink);
+        ItemIconArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
