@@ -16,6 +16,7 @@ public static class ContentBuilder
         MonsterArt.Build(sink);
         BossArt.Build(sink);
         ItemIconArt.Build(sink);
+        EffectArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
