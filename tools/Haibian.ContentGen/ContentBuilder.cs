@@ -17,6 +17,7 @@ public static class ContentBuilder
         BossArt.Build(sink);
         ItemIconArt.Build(sink);
         EffectArt.Build(sink);
+        UiArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
