@@ -18,6 +18,7 @@ public static class ContentBuilder
         ItemIconArt.Build(sink);
         EffectArt.Build(sink);
         UiArt.Build(sink);
+        PropArt.Build(sink);
         sink.FinishSidecars();
         return sink;
     }
