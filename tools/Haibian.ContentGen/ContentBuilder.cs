@@ -19,6 +19,8 @@ public static class ContentBuilder
         EffectArt.Build(sink);
         UiArt.Build(sink);
         PropArt.Build(sink);
+        Audio.SoundBuilder.Build(sink);
+        IndexWriter.Write(sink, IndexText.Intro);
         sink.FinishSidecars();
         return sink;
     }

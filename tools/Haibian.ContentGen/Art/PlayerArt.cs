@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Haibian.ContentGen.Core;
 using Haibian.ContentGen.Output;
@@ -94,5 +93,5 @@ public static class PlayerArt
         });
     }
 
-    private static void Num(Utf8JsonWriter w, float v) => w.WriteRawValue(MathF.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture));
+    private static void Num(Utf8JsonWriter w, float v) => w.WriteNumberValue(Math.Round((double)v, 3));
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -84,8 +83,7 @@ public sealed class ContentSink
         }
     }
 
-    private static void WriteFloat(Utf8JsonWriter w, float v) =>
-        w.WriteRawValue(MathF.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture));
+    private static void WriteFloat(Utf8JsonWriter w, float v) => w.WriteNumberValue(Math.Round((double)v, 4));
 
     private static void WriteFloatProp(Utf8JsonWriter w, string name, float v)
     {
