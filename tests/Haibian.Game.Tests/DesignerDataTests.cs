@@ -40,7 +40,7 @@ public class DesignerDataTests
         Assert.Equal(items.Count, items.Select(i => i.RecordName).Distinct().Count());
         Assert.Equal("灵魂", items[90].RecordName);
         Assert.Equal("粮食", items[146].RecordName);
-        Assert.All(items, i => Assert.Equal("Sprites/items/" + i.RecordName, i.itemImage));
+        Assert.All(items, i => Assert.True(File.Exists(Path.Combine(TestContent.Root, i.itemImage + ".png")), $"{i.RecordName}: icon {i.itemImage} missing"));
         Assert.All(items, i => Assert.Contains(i.yanse, new[] { "白色", "蓝色", "紫色", "粉色", "橙色", "红色", "黑色" }));
     }
 

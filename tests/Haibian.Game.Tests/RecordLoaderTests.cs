@@ -91,7 +91,7 @@ public class RecordLoaderTests
         Assert.StartsWith("{\"itemList\":[null,\"粮食\",null,", dump);
         Assert.Contains("\"itemNumList\":[0,2,0,", dump);
         Assert.StartsWith("{\"CanPutOn\":false,\"buwei\":\"\",\"yanse\":\"白色\"", loader.Dump(ItemLookup.Find(cat, "粮食")!));
-        Assert.Contains("\"itemImage\":\"Sprites/items/粮食\"", loader.Dump(ItemLookup.Find(cat, "粮食")!));
+        Assert.Contains("\"itemImage\":\"Sprites/物品/消耗品/粮食\"", loader.Dump(ItemLookup.Find(cat, "粮食")!));
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class SaveAndBootTests : IDisposable
         var slot = I(cat2, "17");
         Assert.Equal("勇者神剑", slot.itemName);
         Assert.Equal(9, slot.强化addnum);
-        Assert.Equal("Sprites/items/勇者神剑", slot.itemImage); // the enhanced copy shows its base item's icon
+        Assert.Equal(I(cat2, "勇者神剑").itemImage, slot.itemImage); // the enhanced copy shows its base item's icon
         var c = cat2.Record<config>(RecordPaths.Config);
         Assert.Equal("海边的风", c.名字);
         Assert.Equal(1_700_000_000u, c.BOSS死亡时间[12]);
@@ -163,7 +163,7 @@ public sealed class SaveAndBootTests : IDisposable
         I(cat, "3").itemImage = "Sprites/items/旧的";
         saves.LoadGame();
         Assert.Equal("Sprites/items/旧的", I(cat, "3").itemImage);
-        Assert.Equal("Sprites/items/冥王神剑", I(cat, "4").itemImage);
+        Assert.Equal(I(cat, "冥王神剑").itemImage, I(cat, "4").itemImage);
         Assert.Same(I(cat, "4"), cat.Record<Inventory>(RecordPaths.Bag).itemList[0]);
     }
 
