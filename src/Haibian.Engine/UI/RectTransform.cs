@@ -67,6 +67,14 @@ public sealed class RectTransform : Component
         AnchoredPosition = pf.ToLocal(canvasPoint) - ReferencePoint(pf.Local);
     }
 
+    /// <summary>Moves the box by a distance measured on the canvas (screen pixels), whatever the scales above it.</summary>
+    public void MoveBy(Vector2 canvasDelta)
+    {
+        var parent = Transform.Parent;
+        var scale = parent is null ? Vector2.One : UiLayout.FrameOf(parent.GameObject).Scale;
+        AnchoredPosition += new Vector2(scale.X == 0 ? 0 : canvasDelta.X / scale.X, scale.Y == 0 ? 0 : canvasDelta.Y / scale.Y);
+    }
+
     /// <summary>A canvas point in this box's own coordinates (pivot at the origin).</summary>
     public Vector2 ScreenToLocal(Vector2 canvasPoint) => UiLayout.FrameOf(GameObject).ToLocal(canvasPoint);
 

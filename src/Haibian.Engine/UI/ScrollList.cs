@@ -90,11 +90,5 @@ public sealed class ScrollList : Component, IBeginDrag, IDrag, IEndDrag, IScroll
             MoveContent(new Vector2(dx, dy));
     }
 
-    private void MoveContent(Vector2 screenDelta)
-    {
-        var parent = Content!.Transform.Parent;
-        var scale = parent is null ? Vector2.One : UiLayout.FrameOf(parent.GameObject).Scale;
-        var local = new Vector2(scale.X == 0 ? 0 : screenDelta.X / scale.X, scale.Y == 0 ? 0 : screenDelta.Y / scale.Y);
-        Content.AnchoredPosition += local;
-    }
+    private void MoveContent(Vector2 screenDelta) => Content!.MoveBy(screenDelta);
 }

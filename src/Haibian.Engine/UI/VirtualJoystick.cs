@@ -58,7 +58,7 @@ public sealed class VirtualJoystick : Component, IPointerDown, IDrag, IPointerUp
         if (Background is not null && Mode != JoystickMode.Fixed)
         {
             _home ??= Background.AnchoredPosition;
-            Background.SetScreenPosition(e.Position);
+            Background.MoveBy(e.Position - Background.ScreenRect.Center);
         }
         Follow(e.Position);
     }
@@ -105,7 +105,7 @@ public sealed class VirtualJoystick : Component, IPointerDown, IDrag, IPointerUp
         {
             // Drag the ring behind the finger so it stays at the edge.
             var excess = offset / len * (len - 1f) * radius;
-            Background.SetScreenPosition(r.Center + excess);
+            Background.MoveBy(excess);
             offset /= len;
         }
         _finger = Shape(offset);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haibian.Engine.Assets;
 using Haibian.Engine.Core;
+using Haibian.Engine.Logging;
 using Haibian.Engine.UI;
 
 namespace Haibian.Engine.Tests.UI;
@@ -13,10 +14,11 @@ internal sealed class UiWorld : IDisposable
     public UiWorld()
     {
         _dir = Directory.CreateTempSubdirectory("haibian-ui-").FullName;
-        World = new World(new WorldOptions(new AssetCatalogue(_dir))) { RethrowCallbackErrors = true };
+        World = new World(new WorldOptions(new AssetCatalogue(_dir)) { Log = Log }) { RethrowCallbackErrors = true };
     }
 
     public World World { get; }
+    public MemoryLog Log { get; } = new();
     public PointerRouter Pointer => World.UI.Pointer;
 
     public GameObject Canvas(string name = "Canvas", int sortOrder = 0)
