@@ -42,6 +42,14 @@ internal sealed class UiWorld : IDisposable
         return go;
     }
 
+    /// <summary>Writes a content file (a template "Prefab/…" is the path plus ".json").</summary>
+    public void WriteContent(string relativePath, string text)
+    {
+        var file = Path.Combine(_dir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
     public T Add<T>(GameObject go) where T : Component, new() => go.AddComponent<T>();
 
     public void Frame(float dt = 0.02f) => World.Frame(dt);
