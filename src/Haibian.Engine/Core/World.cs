@@ -7,6 +7,7 @@ using Haibian.Engine.Net;
 using Haibian.Engine.Physics;
 using Haibian.Engine.Scenes;
 using Haibian.Engine.Tasks;
+using Haibian.Engine.UI;
 
 namespace Haibian.Engine.Core;
 
@@ -45,6 +46,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Screen = options.Screen;
         Services = options.Services ?? new ServiceBag();
+        UI = new UiSystem(this);
     }
 
     public GameTime Time { get; }
@@ -61,6 +63,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public VirtualScreen Screen { get; }
+
+    /// <summary>Pointer routing, key-held buttons, text focus and the draw list of the canvases.</summary>
+    public UiSystem UI { get; }
 
     /// <summary>Host-supplied services the game may look up (settings, device facts …).</summary>
     public ServiceBag Services { get; }
@@ -95,6 +100,7 @@ public sealed partial class World
         Time.UnscaledDeltaTime = deltaSeconds;
         Time.UnscaledTime += deltaSeconds;
         Tasks.BeginFrame();
+        UI.BeginFrame();
         _accumulator += deltaSeconds * Time.TimeScale;
         int steps = 0;
         // A tiny epsilon keeps 0.02 + 0.02 + … from missing a step to float rounding.
@@ -152,6 +158,7 @@ public sealed partial class World
             catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_late[i], e); }
         }
         Input.EndFrame();
+        UI.EndFrame();
         Time.DeltaTime = GameTime.FixedDelta;
     }
 

@@ -217,7 +217,7 @@ public sealed class ScenarioRunner
         World.Find(name) ?? throw new ScenarioException($"no active object named `{name}`");
 
     private IPointerDriver Pointer() =>
-        World.Services.Get<IPointerDriver>() ?? throw new ScenarioException("this world has no pointer input");
+        World.Services.Get<IPointerDriver>() ?? new UiPointerDriver(World.UI.Pointer);
 
     private object Record(string path)
     {

@@ -1,6 +1,6 @@
 using Haibian.Engine.Core;
 
-namespace Haibian.Engine.Tests.Core;
+namespace Haibian.Engine.Tests.CoreTests;
 
 public class ChanceAndTimeTests
 {

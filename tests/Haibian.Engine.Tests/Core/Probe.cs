@@ -1,6 +1,6 @@
 using Haibian.Engine.Core;
 
-namespace Haibian.Engine.Tests.Core;
+namespace Haibian.Engine.Tests.CoreTests;
 
 /// <summary>Records the callbacks it gets, in order, into a shared journal.</summary>
 public sealed class Probe : Component, ICreated, IStarted, IFixedStep, IFrameUpdate, IEnabledCallback, IDisabledCallback, IDestroyedCallback

@@ -2,7 +2,7 @@ using System.Collections;
 using Haibian.Engine.Core;
 using Haibian.Engine.Tasks;
 
-namespace Haibian.Engine.Tests.Core;
+namespace Haibian.Engine.Tests.CoreTests;
 
 public class TaskTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haibian.Engine.Assets;
 using Haibian.Engine.Core;
 
-namespace Haibian.Engine.Tests.Core;
+namespace Haibian.Engine.Tests.CoreTests;
 
 public class TemplateTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haibian.Engine.Core;
 
-namespace Haibian.Engine.Tests.Core;
+namespace Haibian.Engine.Tests.CoreTests;
 
 public class TransformTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Haibian.Engine.Assets;
 using Haibian.Engine.Core;
 using Haibian.Engine.Hosting;
-using Haibian.Engine.Tests.Core;
+using Haibian.Engine.Tests.CoreTests;
 
 namespace Haibian.Engine.Tests.Hosting;
 
