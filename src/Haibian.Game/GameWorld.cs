@@ -21,6 +21,9 @@ public static class GameWorld
         configure?.Invoke(b);
         var world = new World(b.Build());
         world.Services.Set(launch);
+        world.Services.Set(new Save.GameSaves(assets, new Save.SaveFolder(launch.DataDir, log.Write), log.Write));
+        // A deferred save runs on the frame after it was asked for.
+        world.AfterFrame += () => world.Services.Get<Save.GameSaves>()?.OnFrame();
         return world;
     }
 

@@ -12,6 +12,7 @@ public sealed class SecretLoggingTests
         var lines = new ConcurrentQueue<string>();
         await using (var server = await RunningServer.StartAsync(Store.Sqlite, s => s.Logging = l =>
                      {
+                         l.ClearProviders();
                          l.SetMinimumLevel(LogLevel.Trace);
                          l.AddProvider(new CapturingLoggerProvider(lines));
                      }))

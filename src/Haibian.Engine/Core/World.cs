@@ -122,7 +122,11 @@ public sealed partial class World
         // PERF: indexed loop over the live list; no allocation per step.
         int n = _fixed.Count;
         for (int i = 0; i < n; i++)
-            _fixed[i]?.FixedStep();
+        {
+            // One component's fault is logged and the others still step.
+            try { _fixed[i]?.FixedStep(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_fixed[i], e); }
+        }
         Physics.Step(GameTime.FixedDelta);
         Tasks.FixedStep();
         Time.Time += GameTime.FixedDelta;
@@ -136,11 +140,17 @@ public sealed partial class World
         RunStarts();
         int n = _frame.Count;
         for (int i = 0; i < n; i++)
-            _frame[i]?.FrameUpdate();
+        {
+            try { _frame[i]?.FrameUpdate(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_frame[i], e); }
+        }
         Tasks.FrameUpdate(delta);
         n = _late.Count;
         for (int i = 0; i < n; i++)
-            _late[i]?.LateFrameUpdate();
+        {
+            try { _late[i]?.LateFrameUpdate(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_late[i], e); }
+        }
         Input.EndFrame();
         Time.DeltaTime = GameTime.FixedDelta;
     }
@@ -158,7 +168,7 @@ public sealed partial class World
                 continue;
             c.Started = true;
             if (c is IStarted s)
-                s.OnStart();
+                SafeCall(c, s.OnStart);
         }
         _pendingStart.RemoveRange(0, n);
         _pendingStart.RemoveAll(c => c.Started || c.GameObject.IsDestroyed);
@@ -396,6 +406,8 @@ public sealed partial class World
             Log.Write($"error in {c}: {e}");
         }
     }
+
+    private void LogFault(object? callback, Exception e) => Log.Write($"error in {callback}: {e}");
 
     /// <summary>Tests set this so a component's exception fails the test instead of being logged.</summary>
     public bool RethrowCallbackErrors { get; set; }

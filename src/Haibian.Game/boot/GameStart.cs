@@ -22,7 +22,7 @@ public static class GameStart
     public static IEnumerable<IScenarioExtension> ScenarioExtensions(World world) => [new GameScenarioCommands()];
 }
 
-/// <summary>`start`: boot as the player does, from the start screen.</summary>
+/// <summary>`start`: boot as the player does, from the start screen; `save`: the full save now; `load`: the boot read.</summary>
 internal sealed class GameScenarioCommands : IScenarioExtension
 {
     public string? TryRun(IScenarioHost host, string command, IReadOnlyList<string> args)
@@ -37,6 +37,22 @@ internal sealed class GameScenarioCommands : IScenarioExtension
                 host.World.Scenes.Load(GameStart.StartScene);
                 host.Step();
                 return $"ok start {host.World.Scenes.CurrentIndex} {host.World.Scenes.CurrentName}";
+            case "save":
+            {
+                if (args.Count != 0)
+                    throw new ScenarioException("usage: save");
+                var saves = host.World.Services.Require<Save.GameSaves>();
+                if (!saves.SaveGame2())
+                    throw new ScenarioException("the save could not be written (see the log)");
+                return $"ok save {saves.Folder.Directory}";
+            }
+            case "load":
+            {
+                if (args.Count != 0)
+                    throw new ScenarioException("usage: load");
+                host.World.Services.Require<Save.GameSaves>().LoadGame();
+                return "ok load";
+            }
             default:
                 return null;
         }

@@ -61,12 +61,13 @@ public sealed class GameSaves
     public bool save强化数据()
     {
         var pool = EnhancementPool.itemList;
-        bool ok = true;
+        var files = new List<(string, string)>();
         for (int i = 0; i < RecordPaths.EnhancementSlotCount && i < pool.Count; i++)
         {
             if (pool[i] is { } slot)
-                ok &= Folder.Write(SaveFileNames.Enhancement(i), RecordJsonWriter.Write(slot, JsonRefMode.InstanceId));
+                files.Add((SaveFileNames.Enhancement(i), RecordJsonWriter.Write(slot, JsonRefMode.InstanceId)));
         }
+        bool ok = Folder.WriteAll(files);
         return SaveGame2() && ok;
     }
 
@@ -84,10 +85,7 @@ public sealed class GameSaves
             (SaveFileNames.Yard, RecordJsonWriter.Write(Yard, JsonRefMode.InstanceId)),
             (SaveFileNames.Warehouse, NameLists.WriteSlots(Warehouse)),
         ];
-        bool ok = true;
-        foreach (var (name, text) in files)
-            ok &= Folder.Write(name, text);
-        return ok;
+        return Folder.WriteAll(files);
     }
 
     /// <summary>
@@ -128,6 +126,7 @@ public sealed class GameSaves
             });
         }
 
+        WornItemCheck.Run(player, _log);
         EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
     }
 

@@ -64,8 +64,8 @@ public static class NameLists
     }
 
     /// <summary>
-    /// The nine equipment fields in file order. An unknown name empties its field, and so does an
-    /// item of another slot word: a field only ever holds an item made for it.
+    /// The nine equipment fields in file order. An unknown name empties its field. (Whether an item
+    /// fits its field is checked once the enhancement slots are read too: <see cref="WornItemCheck"/>.)
     /// </summary>
     /// <exception cref="FormatException">The text has fewer than nine entries.</exception>
     public static void ReadEquipment(PlayerSO player, string text, Func<string, Item?> find, Action<string> log)
@@ -80,13 +80,9 @@ public static class NameLists
             string name = parts[k];
             if (name == NoEquipment)
                 continue;
-            var item = find(name);
-            if (item is null)
+            worn[k] = find(name);
+            if (worn[k] is null)
                 log($"装备 {order[k].Field}: 没有物品 `{name}`");
-            else if (item.buwei != order[k].buwei)
-                log($"装备 {order[k].Field}: `{name}` 不是{order[k].buwei}");
-            else
-                worn[k] = item;
         }
         for (int k = 0; k < order.Count; k++)
             order[k].Put(player, worn[k]);

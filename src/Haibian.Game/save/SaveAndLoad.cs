@@ -34,10 +34,7 @@ public sealed class SaveAndLoad
             (SaveFileNames.Yard, RecordPaths.Yard),
             (SaveFileNames.OldWarehouse, RecordPaths.Warehouse),
         ];
-        bool ok = true;
-        foreach (var (name, path) in files)
-            ok &= _folder.Write(name, RecordJsonWriter.Write(_catalogue.Record(path), JsonRefMode.InstanceId));
-        return ok;
+        return _folder.WriteAll(files.Select(f => (f.Name, RecordJsonWriter.Write(_catalogue.Record(f.Path), JsonRefMode.InstanceId))).ToList());
     }
 
     /// <summary>Reads each file that is present, without scrubbing instance numbers, then enters the town.</summary>

@@ -33,35 +33,73 @@ public sealed class SaveFolder
     public bool Exists(string name) => File.Exists(PathOf(name)) || File.Exists(PathOf(name) + BackupSuffix);
 
     /// <summary>Writes one text in the envelope. Never throws: a failure is logged and reported as false.</summary>
-    public bool Write(string name, string text)
+    public bool Write(string name, string text) => WriteAll([(name, text)]);
+
+    /// <summary>
+    /// Writes several files as one save. The temporary files are written and flushed to the disk
+    /// together (the flushes are what a save waits for, and the disk serves them at once), then
+    /// each is renamed over its file in the given order. A file that fails is logged and skipped;
+    /// the others are still written. Returns true when every file was written.
+    /// </summary>
+    public bool WriteAll(IReadOnlyList<(string Name, string Text)> files)
     {
-        string path = PathOf(name);
-        string tmp = path + TemporarySuffix;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            byte[] bytes = SaveEnvelope.Wrap(text);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            AfterTemporaryWritten?.Invoke(name);
-            // Only a version that reads back is worth keeping; a damaged file must not push out a good backup.
-            if (_writtenThisRun.Contains(name) ? File.Exists(path) : IsIntact(path))
-                File.Move(path, path + BackupSuffix, overwrite: true);
-            AfterBackupKept?.Invoke(name);
-            File.Move(tmp, path, overwrite: true);
-            _writtenThisRun.Add(name);
-            return true;
         }
 #pragma warning disable CA1031 // a failed save must not stop the game; it is logged and the next save tries again
         catch (Exception e)
-#pragma warning restore CA1031
         {
-            _log($"存档失败 {name}: {e.Message}");
+            _log($"存档失败 {Directory}: {e.Message}");
             return false;
         }
+        var written = new Exception?[files.Count];
+        if (files.Count == 1)
+            written[0] = WriteTemporary(files[0].Name, files[0].Text);
+        else
+            Parallel.For(0, files.Count, i => written[i] = WriteTemporary(files[i].Name, files[i].Text));
+
+        bool ok = true;
+        for (int i = 0; i < files.Count; i++)
+        {
+            string name = files[i].Name;
+            try
+            {
+                if (written[i] is { } failed)
+                    throw failed;
+                AfterTemporaryWritten?.Invoke(name);
+                string path = PathOf(name);
+                // Only a version that reads back is worth keeping; a damaged file must not push out a good backup.
+                if (_writtenThisRun.Contains(name) ? File.Exists(path) : IsIntact(path))
+                    File.Move(path, path + BackupSuffix, overwrite: true);
+                AfterBackupKept?.Invoke(name);
+                File.Move(path + TemporarySuffix, path, overwrite: true);
+                _writtenThisRun.Add(name);
+            }
+            catch (Exception e)
+            {
+                _log($"存档失败 {name}: {e.Message}");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    private Exception? WriteTemporary(string name, string text)
+    {
+        try
+        {
+            byte[] bytes = SaveEnvelope.Wrap(text);
+            using var fs = new FileStream(PathOf(name) + TemporarySuffix, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+#pragma warning restore CA1031
     }
 
     /// <summary>

@@ -42,6 +42,9 @@ internal abstract class SqlGameStore : IGameStore
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
+    /// <summary>Waits for the right to write; the lease is disposed when the write is done.</summary>
+    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
     public abstract ValueTask DisposeAsync();
 
     public virtual async Task InitializeAsync(CancellationToken ct)
@@ -65,6 +68,7 @@ internal abstract class SqlGameStore : IGameStore
             WHERE excluded.floor > rift_results.floor
                OR (excluded.floor = rift_results.floor AND excluded.usetime < rift_results.usetime)
             """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using var command = Command(connection, sql,
             ("day", r.Day), ("area", r.Area), ("biaoshi", r.Biaoshi), ("hidden", r.Hidden ? 1 : 0),
@@ -94,6 +98,7 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct)
     {
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using (var insert = Command(connection,
             "INSERT INTO contract_ids (id, secret_hash) VALUES (@id, @hash) ON CONFLICT (id) DO NOTHING",
@@ -115,6 +120,7 @@ internal abstract class SqlGameStore : IGameStore
             WHERE NOT EXISTS (SELECT 1 FROM contract_claims back
                               WHERE back.myid = contract_claims.hisid AND back.hisid = contract_claims.myid)
             """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using (var command = Command(connection, claim, ("me", myid), ("him", hisid)))
         {
@@ -135,6 +141,7 @@ internal abstract class SqlGameStore : IGameStore
             INSERT INTO gifts (receiver, sender, item_name, addlv, sent_at) VALUES (@to, @from, @item, @lv, @at)
             ON CONFLICT (receiver) DO NOTHING
             """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using var command = Command(connection, sql,
             ("to", gift.Receiver), ("from", gift.Sender), ("item", gift.ItemName), ("lv", gift.Addlv), ("at", gift.SentAt));
@@ -144,6 +151,7 @@ internal abstract class SqlGameStore : IGameStore
     public async Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct)
     {
         const string sql = "DELETE FROM gifts WHERE receiver = @to RETURNING sender, item_name, addlv, sent_at";
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using var command = Command(connection, sql, ("to", receiver));
         await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);

@@ -8,6 +8,10 @@ internal sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string connectionString;
 
+    // SQLite has one writer at a time; queueing writers here is far cheaper than letting them collide on the file
+    // lock and back off, which made writes slow and their latency erratic under load.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
     public SqliteGameStore(string file)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
@@ -44,11 +48,31 @@ internal sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
+    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
+    {
+        await writeGate.WaitAsync(ct).ConfigureAwait(false);
+        return new Lease(writeGate);
+    }
+
     public override ValueTask DisposeAsync()
     {
         // Pooled handles keep the file (and its -wal/-shm companions) open; release them so the data folder can go.
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
+        writeGate.Dispose();
         return ValueTask.CompletedTask;
+    }
+
+    private sealed class Lease(SemaphoreSlim gate) : IDisposable
+    {
+        private int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+            {
+                gate.Release();
+            }
+        }
     }
 }
