@@ -36,13 +36,24 @@ public sealed partial class OnlineClient
     /// <summary>The diagnostic log with the secret and the key cut out.</summary>
     public ILog Log { get; }
 
-    /// <summary>The world's client, made on first use from the host's <see cref="OnlineSettings"/>.</summary>
+    /// <summary>
+    /// The world's client, made on first use from the host's <see cref="OnlineSettings"/>. A host that gave
+    /// none gets settings with no server, so every exchange ends as a network error instead of a crash.
+    /// </summary>
     public static OnlineClient Of(World world)
     {
         var client = world.Services.Get<OnlineClient>();
         if (client is null)
         {
-            client = new OnlineClient(world, world.Services.Require<OnlineSettings>());
+            var settings = world.Services.Get<OnlineSettings>();
+            if (settings is null)
+            {
+                world.Log.Write("online: the host gave no online settings; the game runs without a server");
+                settings = new OnlineSettings();
+                settings.EnsureIdentity();
+                world.Services.Set(settings);
+            }
+            client = new OnlineClient(world, settings);
             world.Services.Set(client);
         }
         return client;
