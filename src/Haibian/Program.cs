@@ -53,6 +53,7 @@ public static class Program
     {
         var log = new MemoryLog();
         var world = GameWorld.Create(launch, log);
+        using var online = EmbeddedOnline.Attach(world, launch.DataDir);
         var host = new HeadlessHost(world);
         GameStart.Prepare(world, cmd.Scene);
         return RunScript(host, cmd.Script!, log);
