@@ -94,6 +94,7 @@ public sealed partial class World
             deltaSeconds = 0;
         Time.UnscaledDeltaTime = deltaSeconds;
         Time.UnscaledTime += deltaSeconds;
+        Tasks.BeginFrame();
         _accumulator += deltaSeconds * Time.TimeScale;
         int steps = 0;
         // A tiny epsilon keeps 0.02 + 0.02 + … from missing a step to float rounding.

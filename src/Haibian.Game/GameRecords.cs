@@ -1,0 +1,9 @@
+using Haibian.Engine.Assets;
+
+namespace Haibian.Game;
+
+/// <summary>Where the game's record loader comes from.</summary>
+public static class GameRecords
+{
+    public static IRecordLoader? CreateLoader() => null;
+}
