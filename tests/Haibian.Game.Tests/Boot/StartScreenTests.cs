@@ -57,7 +57,8 @@ public class StartScreenTests
         Assert.True(f.World.Find("左边")!.Transform.LocalPosition.X >= -363 - 15);
         Assert.True(f.World.Find("右边")!.Transform.LocalPosition.X <= 370 + 15);
         Assert.Equal(1f, f.World.Find("标题")!.Transform.LocalScale.X);
-        Assert.Equal(1f, f.World.Find("开始游戏")!.GetComponent<Image>()!.Color.A, 2);
+        // 3 a step for the 1.5 s between 2.5 s and 4 s: 225 of 255.
+        Assert.InRange(f.World.Find("开始游戏")!.GetComponent<Image>()!.Color.A, 0.85f, 0.9f);
     }
 
     [Theory]
