@@ -99,7 +99,7 @@ internal sealed class PlayScene : IDisposable
     {
         var list = new List<string>();
         for (int i = 0; i < Toasts.Transform.ChildCount; i++)
-            list.Add(Engine.Hosting.ScenarioRunner.TextOf(Toasts.Transform.GetChild(i).GameObject) ?? "");
+            list.Add(Toasts.Transform.GetChild(i).GameObject.GetComponent<Engine.UI.Text>()?.Value ?? "");
         return list;
     }
 
