@@ -1,7 +1,5 @@
 using System.Numerics;
 using Haibian.Engine.Core;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Haibian.Engine.Physics;
 
@@ -21,6 +19,7 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
 
     // ---- physics bookkeeping (owned by PhysicsWorld) ----
     internal int Id;
+    internal long ObjectId;
     internal int Slot = -1;
     internal int SortIndex = -1;
     internal int PairCount;
@@ -28,15 +27,8 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
     internal ShapeGeometry Shape;
     internal ShapeParams Params;
 
-    /// <summary>The body this collider moves with, or null for a wall on its own static body.</summary>
+    /// <summary>The body this collider moves with; null makes it a wall that jumps with its object.</summary>
     internal Rigidbody? Attached;
-    internal bool AttachResolved;
-    internal AetherBody? OwnBody;
-    internal Fixture? Fixture0, Fixture1, Fixture2;
-    internal AetherBody? FixtureBody;
-    internal ShapeGeometry FixtureLocal;
-    internal bool FixtureValid;
-    internal bool FixtureStale;
 
     /// <summary>World-space bounds of the shape as of the last physics step or query.</summary>
     public (Vector2 Min, Vector2 Max) Bounds => (Shape.Min, Shape.Max);

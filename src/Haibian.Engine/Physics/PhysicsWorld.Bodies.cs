@@ -1,259 +1,140 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Haibian.Engine.Physics;
 
-// Moving bodies and walls, on the solver. Triggers never reach the solver: their overlaps are found
-// separately so they work between any two colliders, whatever bodies they sit on.
+// Moving bodies: carried from where the last step left them to where the game put them, in small
+// enough pieces that they cannot pass through a wall, and pushed back out of whatever solid they
+// entered after each piece. Pushing straight out of a wall leaves a body walking into it at the
+// same place step after step, so it neither sinks in nor jitters, and it slides along the wall.
 public sealed partial class PhysicsWorld
 {
-    // Walls meet everything that moves; dynamic bodies also meet each other; kinematic ones only walls.
-    private const Category WallCategory = Category.Cat1;
-    private const Category DynamicCategory = Category.Cat2;
-    private const Category KinematicCategory = Category.Cat3;
+    private const int MaxPieces = 16;
+    private const int PushPasses = 2;
 
-    private static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
-    private static Vector2 FromAether(AVector2 v) => new(v.X, v.Y);
-
-    private void CreateBody(Rigidbody rb)
-    {
-        ShapeBuilder.Frame(rb.Transform.WorldMatrix, out var pos, out float angle);
-        var body = _aether.CreateBody(ToAether(pos), angle, SolverType(rb.BodyType));
-        body.FixedRotation = rb.FreezeRotation;
-        body.SleepingAllowed = false;
-        body.IgnoreGravity = true;
-        body.Tag = rb;
-        rb.Body = body;
-        rb.AppliedType = rb.BodyType;
-        rb.AppliedBounciness = rb.Bounciness;
-        rb.Placed = false;
-    }
-
-    private void DestroyBody(Rigidbody rb)
-    {
-        if (rb.Body is { } body)
-            _aether.Remove(body);
-        rb.Body = null;
-    }
-
-    private static AetherBodyType SolverType(BodyType t) => t == BodyType.Static ? AetherBodyType.Static : AetherBodyType.Dynamic;
-
-    /// <summary>Gives each body the velocity that carries it to where the game put its transform.</summary>
     private void PrepareBodies(float dt)
     {
         float teleport2 = TeleportDistance * TeleportDistance;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb.Body!;
-            if (rb.BodyType != rb.AppliedType || rb.Bounciness != rb.AppliedBounciness)
-                Retype(rb);
-            if (body.FixedRotation != rb.FreezeRotation)
-                body.FixedRotation = rb.FreezeRotation;
-            ShapeBuilder.Frame(rb.Transform.WorldMatrix, out var target, out float angle);
+            var p = rb.Transform.Position;
+            var target = new Vector2(p.X, p.Y);
             rb.Target = target;
-            var bodyPos = FromAether(body.Position);
-            bool turned = MathF.Abs(angle - rb.TargetAngle) > 1e-6f;
-            rb.TargetAngle = angle;
-            if (rb.BodyType == BodyType.Static)
+            rb.HalfThickness = float.MaxValue;
+            if (!rb.Moves)
             {
-                if (turned || target != bodyPos)
-                {
-                    var p = ToAether(target);
-                    body.SetTransform(ref p, angle);
-                }
+                rb.Start = rb.Position = target;
+                rb.Move = Vector2.Zero;
+                rb.Placed = false;
                 continue;
-            }
-            if (!rb.Placed || Vector2.DistanceSquared(target, bodyPos) > teleport2)
-            {
-                var p = ToAether(target);
-                body.SetTransform(ref p, angle);
-                rb.Placed = true;
-                rb.MoveVelocity = Vector2.Zero;
-            }
-            else
-            {
-                if (turned)
-                {
-                    var p = body.Position;
-                    body.SetTransform(ref p, angle);
-                }
-                rb.MoveVelocity = (target - bodyPos) / dt;
             }
             if (rb.GravityScale != 0)
                 rb.Velocity += Gravity * (rb.GravityScale * dt);
-            body.LinearVelocity = ToAether(rb.Velocity + rb.MoveVelocity);
-            if (rb.FreezeRotation)
-                body.AngularVelocity = 0;
+            bool jump = !rb.Placed || Vector2.DistanceSquared(target, rb.LastPosition) > teleport2;
+            rb.Placed = true;
+            rb.Start = jump ? target : rb.LastPosition;
+            rb.Move = target - rb.Start + rb.Velocity * dt;
+            rb.Position = rb.Start;
         }
     }
 
-    private void Retype(Rigidbody rb)
+    private void SolveBodies()
     {
-        rb.Body!.BodyType = SolverType(rb.BodyType);
-        rb.AppliedType = rb.BodyType;
-        rb.AppliedBounciness = rb.Bounciness;
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Attached == rb)
-                _colliders[i].FixtureValid = false;
+        if (_solidCandidateCount == 0)
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+                _bodies[i].Position = _bodies[i].Start + _bodies[i].Move;
+            return;
+        }
+        int pieces = 1;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Moves)
+                continue;
+            float piece = MathF.Max(0.02f, 0.5f * MathF.Min(rb.HalfThickness, 10f));
+            pieces = Math.Max(pieces, (int)MathF.Ceiling(rb.Move.Length() / piece));
+        }
+        pieces = Math.Min(pieces, MaxPieces);
+        float share = 1f / pieces;
+        var list = _solidCandidates;
+        for (int s = 0; s < pieces; s++)
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+                _bodies[i].Position += _bodies[i].Move * share;
+            for (int pass = 0; pass < PushPasses; pass++)
+                for (int i = 0; i < _solidCandidateCount; i++)
+                    PushApart(list[i].A, list[i].B);
+        }
+        Array.Clear(list, 0, _solidCandidateCount);
     }
 
-    /// <summary>Writes where the solver left each body back to its transform.</summary>
+    private static void PushApart(Collider a, Collider b)
+    {
+        var ra = a.Attached;
+        var rb = b.Attached;
+        bool aMoves = ra is { Moves: true };
+        bool bMoves = rb is { Moves: true };
+        var sa = a.Shape;
+        var sb = b.Shape;
+        if (aMoves)
+            sa.Translate(ra!.Position - ra.Target);
+        if (bMoves)
+            sb.Translate(rb!.Position - rb.Target);
+        if (!ShapeGeometry.Penetration(sa, sb, out var n, out float depth) || depth <= 0)
+            return;
+        if (aMoves && bMoves)
+        {
+            ra!.Position += n * (depth * 0.5f);
+            rb!.Position -= n * (depth * 0.5f);
+        }
+        else if (aMoves)
+        {
+            ra!.Position += n * depth;
+            Bounce(ra, n);
+        }
+        else
+        {
+            rb!.Position -= n * depth;
+            Bounce(rb, -n);
+        }
+    }
+
+    /// <summary>Takes the part of a flying body's velocity that goes into the wall and sends it back, as bouncy as the body is.</summary>
+    private static void Bounce(Rigidbody rb, Vector2 normal)
+    {
+        var v = rb.Velocity;
+        float into = Vector2.Dot(v, normal);
+        if (into < 0)
+            rb.Velocity = v - (1 + rb.Bounciness) * into * normal;
+    }
+
+    /// <summary>Writes where each body ended up back to its transform.</summary>
     private void FinishBodies()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.BodyType == BodyType.Static)
+            if (!rb.Moves)
                 continue;
-            var body = rb.Body!;
+            rb.LastPosition = rb.Position;
+            // A body that went exactly where it was sent keeps the game's own position.
+            var shift = rb.Position - rb.Target;
+            if (shift.LengthSquared() <= 1e-10f)
+                continue;
             var t = rb.Transform;
-            var pos = FromAether(body.Position);
-            // A body that went where it was sent keeps the game's exact position.
-            if (Vector2.DistanceSquared(pos, rb.Target) > 1e-8f)
-                t.Position = new Vector3(pos, t.Position.Z);
-            if (!rb.FreezeRotation && MathF.Abs(body.Rotation - rb.TargetAngle) > 1e-6f)
+            t.Position = new Vector3(rb.Position, t.Position.Z);
+            // The body only moved, so its colliders' shapes move with it; no need to rebuild them.
+            var cols = rb.Colliders;
+            for (int j = 0; j < cols.Count; j++)
             {
-                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.Rotation);
-                rb.TargetAngle = body.Rotation;
-            }
-            // Velocity the game set (not the step's carrying) takes what walls and bounces did to it.
-            if (rb.MoveVelocity == Vector2.Zero)
-                rb.Velocity = FromAether(body.LinearVelocity);
-        }
-    }
-
-    /// <summary>Keeps a solid collider's fixtures matching its shape on the body it belongs to.</summary>
-    private void SyncFixtures(Collider c)
-    {
-        if (c.IsTrigger)
-        {
-            if (c.FixtureBody is not null || c.OwnBody is not null)
-                DropFixtures(c);
-            return;
-        }
-        Body body;
-        Vector2 framePos;
-        float frameAngle;
-        var rb = c.Attached;
-        if (rb?.Body is { } rbBody)
-        {
-            body = rbBody;
-            ShapeBuilder.Frame(rb.Transform.WorldMatrix, out framePos, out frameAngle);
-        }
-        else
-        {
-            ShapeBuilder.Frame(c.Transform.WorldMatrix, out framePos, out frameAngle);
-            if (c.OwnBody is null)
-            {
-                DropFixtures(c);
-                c.OwnBody = _aether.CreateBody(ToAether(framePos), frameAngle, AetherBodyType.Static);
-                c.OwnBody.Tag = c;
-            }
-            else if (FromAether(c.OwnBody.Position) != framePos || c.OwnBody.Rotation != frameAngle)
-            {
-                var p = ToAether(framePos);
-                c.OwnBody.SetTransform(ref p, frameAngle);
-            }
-            body = c.OwnBody;
-        }
-        var local = ShapeBuilder.ToLocal(c.Shape, framePos, frameAngle);
-        if (c.FixtureValid && c.FixtureBody == body && ShapeBuilder.Same(local, c.FixtureLocal))
-            return;
-        RemoveFixtures(c);
-        CreateFixtures(c, body, local, rb?.Body is null ? BodyType.Static : rb.BodyType, rb?.Bounciness ?? 0);
-    }
-
-    private static void CreateFixtures(Collider c, Body body, in ShapeGeometry local, BodyType type, float bounciness)
-    {
-        c.FixtureBody = body;
-        c.FixtureLocal = local;
-        c.FixtureValid = true;
-        float r = local.Radius;
-        switch (local.Count)
-        {
-            case 1:
-                if (r > 0)
-                    c.Fixture0 = body.CreateFixture(new CircleShape(r, 1f) { Position = ToAether(local.V0) });
-                break;
-            case 2:
-                if (r <= 0)
-                    break;
-                c.Fixture0 = body.CreateFixture(new CircleShape(r, 1f) { Position = ToAether(local.V0) });
-                c.Fixture1 = body.CreateFixture(new CircleShape(r, 1f) { Position = ToAether(local.V1) });
-                var e = local.V1 - local.V0;
-                var n = Vector2.Normalize(new Vector2(-e.Y, e.X)) * r;
-                c.Fixture2 = body.CreateFixture(new PolygonShape(new Vertices(4)
+                var c = cols[j];
+                if (c.Params == c.ReadParams())
                 {
-                    ToAether(local.V0 - n), ToAether(local.V1 - n), ToAether(local.V1 + n), ToAether(local.V0 + n),
-                }, 1f));
-                break;
-            default:
-                if (MathF.Abs(Cross(local.V1 - local.V0, local.V3 - local.V0)) < 1e-8f)
-                    break;
-                c.Fixture0 = body.CreateFixture(new PolygonShape(new Vertices(4)
-                {
-                    ToAether(local.V0), ToAether(local.V1), ToAether(local.V2), ToAether(local.V3),
-                }, 1f));
-                break;
-        }
-        Setup(c.Fixture0, c, type, bounciness);
-        Setup(c.Fixture1, c, type, bounciness);
-        Setup(c.Fixture2, c, type, bounciness);
-    }
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    private static void Setup(Fixture? f, Collider c, BodyType type, float bounciness)
-    {
-        if (f is null)
-            return;
-        f.Tag = c;
-        f.Friction = 0;
-        f.Restitution = bounciness;
-        switch (type)
-        {
-            case BodyType.Dynamic:
-                f.CollisionCategories = DynamicCategory;
-                f.CollidesWith = WallCategory | DynamicCategory;
-                break;
-            case BodyType.Kinematic:
-                f.CollisionCategories = KinematicCategory;
-                f.CollidesWith = WallCategory;
-                break;
-            default:
-                f.CollisionCategories = WallCategory;
-                f.CollidesWith = DynamicCategory | KinematicCategory;
-                break;
-        }
-    }
-
-    private static void RemoveFixtures(Collider c)
-    {
-        var body = c.FixtureBody;
-        if (body is not null && body.World is not null)
-        {
-            if (c.Fixture0 is not null) body.Remove(c.Fixture0);
-            if (c.Fixture1 is not null) body.Remove(c.Fixture1);
-            if (c.Fixture2 is not null) body.Remove(c.Fixture2);
-        }
-        c.Fixture0 = c.Fixture1 = c.Fixture2 = null;
-        c.FixtureBody = null;
-        c.FixtureValid = false;
-    }
-
-    /// <summary>Takes a collider off the solver entirely (its fixtures and its own wall body).</summary>
-    private void DropFixtures(Collider c)
-    {
-        RemoveFixtures(c);
-        if (c.OwnBody is not null)
-        {
-            _aether.Remove(c.OwnBody);
-            c.OwnBody = null;
+                    c.Shape.Translate(shift);
+                    c.TransformDirty = false;
+                }
+            }
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
         if (direction == Vector2.Zero || !(maxDistance >= 0))
             return false;
         var dir = Vector2.Normalize(direction);
-        UpdateShapes(syncFixtures: false);
+        UpdateShapes();
         var end = origin + dir * (float.IsPositiveInfinity(maxDistance) ? 1e6f : maxDistance);
         var rayMin = Vector2.Min(origin, end);
         var rayMax = Vector2.Max(origin, end);
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
     private int Overlap(in ShapeGeometry query, List<Collider> results, bool includeTriggers)
     {
         results.Clear();
-        UpdateShapes(syncFixtures: false);
+        UpdateShapes();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
 
     private Collider? First(in ShapeGeometry query, bool includeTriggers)
     {
-        UpdateShapes(syncFixtures: false);
+        UpdateShapes();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haibian.Engine.Core;
-using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Haibian.Engine.Physics;
 
@@ -8,11 +7,11 @@ namespace Haibian.Engine.Physics;
 /// The 2D physics of the current scene: bodies, walls and trigger areas. Each fixed step (after the
 /// game's own fixed steps have moved things) carries moving bodies to where their transforms were put,
 /// stopping them at walls, then finds which colliders overlap and tells the objects involved.
+/// Everything works on reused storage: a warm step allocates nothing.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
-    private readonly AetherWorld _aether = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
     private readonly List<Collider> _colliders = new(1024);
     private readonly List<Rigidbody> _bodies = new(256);
     private Collider[] _sorted = new Collider[1024];
@@ -46,13 +45,13 @@ public sealed partial class PhysicsWorld
     {
         if (_attachDirty)
             ResolveAttachments();
+        UpdateShapes();
         PrepareBodies(dt);
-        UpdateShapes(syncFixtures: true);
+        FindCandidates();
         if (_bodies.Count > 0)
         {
-            _aether.Step(dt);
+            SolveBodies();
             FinishBodies();
-            UpdateShapes(syncFixtures: false);
         }
         DetectTriggers();
         DispatchTriggers();
@@ -74,11 +73,11 @@ public sealed partial class PhysicsWorld
             return;
         if (c.Id == 0)
             c.Id = ++_nextColliderId;
+        c.ObjectId = c.GameObject.Id;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.TransformDirty = true;
-        c.FixtureValid = false;
-        c.Attached = FindRigidbody(c);
+        Attach(c, FindRigidbody(c));
         if (_sortedCount == _sorted.Length)
             Array.Resize(ref _sorted, _sortedCount * 2);
         c.SortIndex = _sortedCount;
@@ -105,8 +104,7 @@ public sealed partial class PhysicsWorld
         _sorted[--_sortedCount] = null!;
         c.SortIndex = -1;
 
-        DropFixtures(c);
-        c.Attached = null;
+        Attach(c, null);
         if (c.PairCount > 0)
             _pairs.RemoveAllOf(c, _exits);
     }
@@ -117,7 +115,7 @@ public sealed partial class PhysicsWorld
             return;
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
-        CreateBody(rb);
+        rb.Placed = false;
         _attachDirty = true;
     }
 
@@ -132,16 +130,18 @@ public sealed partial class PhysicsWorld
         _bodies.RemoveAt(last);
         rb.Slot = -1;
         // Its colliders stay where they are, as walls, until the next step finds them a new body.
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.Attached != rb)
-                continue;
-            DropFixtures(c);
-            c.Attached = null;
-        }
-        DestroyBody(rb);
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+            Attach(rb.Colliders[i], null);
         _attachDirty = true;
+    }
+
+    private static void Attach(Collider c, Rigidbody? rb)
+    {
+        if (c.Attached == rb)
+            return;
+        c.Attached?.Colliders.Remove(c);
+        c.Attached = rb;
+        rb?.Colliders.Add(c);
     }
 
     /// <summary>The nearest registered rigidbody on the collider's object or above it.</summary>
@@ -163,11 +163,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var rb = FindRigidbody(c);
-            if (rb == c.Attached)
-                continue;
-            DropFixtures(c);
-            c.Attached = rb;
+            Attach(c, FindRigidbody(c));
         }
     }
 }

@@ -152,6 +152,143 @@ internal struct ShapeGeometry
         return Vector2.DistanceSquared(p, a + ab * t);
     }
 
+    public void Translate(Vector2 d)
+    {
+        V0 += d; V1 += d; V2 += d; V3 += d;
+        Min += d; Max += d;
+    }
+
+    /// <summary>Half the thickness of the shape's thinnest part (how far it may move in one go without passing through thin walls).</summary>
+    public readonly float HalfThickness()
+    {
+        if (Count < 4)
+            return Radius;
+        return 0.5f * MathF.Min(Vector2.Distance(V0, V1), Vector2.Distance(V1, V2));
+    }
+
+    /// <summary>
+    /// How far and which way <paramref name="a"/> must move to stop overlapping <paramref name="b"/>:
+    /// <paramref name="normal"/> points from b towards a.
+    /// </summary>
+    public static bool Penetration(in ShapeGeometry a, in ShapeGeometry b, out Vector2 normal, out float depth)
+    {
+        normal = default;
+        depth = 0;
+        if (!a.BoundsOverlap(b))
+            return false;
+        float r = a.Radius + b.Radius;
+        if (!CoresIntersect(a, b))
+        {
+            if (r <= 0)
+                return false;
+            ClosestPoints(a, b, out var pa, out var pb);
+            float d2 = Vector2.DistanceSquared(pa, pb);
+            if (d2 >= r * r)
+                return false;
+            float d = MathF.Sqrt(d2);
+            if (d > 1e-6f)
+            {
+                normal = (pa - pb) / d;
+                depth = r - d;
+                return true;
+            }
+        }
+        return ShallowestAxis(a, b, r, out normal, out depth);
+    }
+
+    // Cores overlap (a centre inside a box, two boxes): push out along the axis that needs the least.
+    private static bool ShallowestAxis(in ShapeGeometry a, in ShapeGeometry b, float r, out Vector2 normal, out float depth)
+    {
+        normal = new Vector2(0, 1);
+        depth = float.MaxValue;
+        bool any = false;
+        any |= AxesOf(a, a, b, ref normal, ref depth);
+        any |= AxesOf(b, a, b, ref normal, ref depth);
+        if (!any)
+        {
+            var d = a.V0 - b.V0;
+            float len = d.Length();
+            normal = len > 1e-6f ? d / len : new Vector2(0, 1);
+            depth = r - len;
+            return depth >= 0;
+        }
+        depth += r;
+        return true;
+    }
+
+    private static bool AxesOf(in ShapeGeometry axesOf, in ShapeGeometry a, in ShapeGeometry b, ref Vector2 normal, ref float depth)
+    {
+        int n = axesOf.Count;
+        if (n == 1)
+            return false;
+        int edges = n == 2 ? 1 : n;
+        for (int i = 0; i < edges; i++)
+        {
+            var e = axesOf[(i + 1) % n] - axesOf[i];
+            float len = e.Length();
+            if (len <= 1e-9f)
+                continue;
+            e /= len;
+            TryAxis(new Vector2(-e.Y, e.X), a, b, ref normal, ref depth);
+            if (n == 2)
+                TryAxis(e, a, b, ref normal, ref depth);
+        }
+        return true;
+    }
+
+    private static void TryAxis(Vector2 axis, in ShapeGeometry a, in ShapeGeometry b, ref Vector2 normal, ref float depth)
+    {
+        a.Project(axis, out float amin, out float amax);
+        b.Project(axis, out float bmin, out float bmax);
+        float up = bmax - amin, down = amax - bmin;
+        if (up < depth) { depth = up; normal = axis; }
+        if (down < depth) { depth = down; normal = -axis; }
+    }
+
+    private static void ClosestPoints(in ShapeGeometry a, in ShapeGeometry b, out Vector2 pa, out Vector2 pb)
+    {
+        float best = float.MaxValue;
+        pa = a.V0;
+        pb = b.V0;
+        for (int i = 0; i < a.Count; i++)
+        {
+            var q = b.ClosestOnBoundary(a[i]);
+            float d = Vector2.DistanceSquared(a[i], q);
+            if (d < best) { best = d; pa = a[i]; pb = q; }
+        }
+        for (int i = 0; i < b.Count; i++)
+        {
+            var q = a.ClosestOnBoundary(b[i]);
+            float d = Vector2.DistanceSquared(b[i], q);
+            if (d < best) { best = d; pa = q; pb = b[i]; }
+        }
+    }
+
+    private readonly Vector2 ClosestOnBoundary(Vector2 p)
+    {
+        if (Count == 1)
+            return V0;
+        if (Count == 2)
+            return ClosestOnSegment(p, V0, V1);
+        var best = V0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < Count; i++)
+        {
+            var q = ClosestOnSegment(p, this[i], this[(i + 1) % Count]);
+            float d = Vector2.DistanceSquared(p, q);
+            if (d < bestD) { bestD = d; best = q; }
+        }
+        return best;
+    }
+
+    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return a + ab * t;
+    }
+
     public readonly bool ContainsPoint(Vector2 p)
     {
         if (Count == 4 && InsideQuad(p))
