@@ -243,6 +243,16 @@ public sealed partial class World
             ActivateTree(root);
     }
 
+    internal void EndBuild(IReadOnlyList<GameObject> roots)
+    {
+        _building--;
+        if (_building != 0)
+            return;
+        foreach (var root in roots)
+            if (root.ActiveInHierarchy)
+                ActivateTree(root);
+    }
+
     /// <summary>Marks an object and its children for destruction at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {
