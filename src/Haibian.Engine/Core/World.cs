@@ -236,21 +236,21 @@ public sealed partial class World
 
     internal void EndBuildFailed() => _building--;
 
-    internal void EndBuild(GameObject root)
-    {
-        _building--;
-        if (_building == 0 && root.ActiveInHierarchy)
-            ActivateTree(root);
-    }
-
-    internal void EndBuild(IReadOnlyList<GameObject> roots)
+    internal void EndBuildMany(List<GameObject> roots)
     {
         _building--;
         if (_building != 0)
             return;
         foreach (var root in roots)
-            if (root.ActiveInHierarchy)
+            if (!root.IsDestroyed && root.ActiveInHierarchy)
                 ActivateTree(root);
+    }
+
+    internal void EndBuild(GameObject root)
+    {
+        _building--;
+        if (_building == 0 && root.ActiveInHierarchy)
+            ActivateTree(root);
     }
 
     /// <summary>Marks an object and its children for destruction at the end of the frame.</summary>

@@ -19,6 +19,7 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
 
     // ---- physics bookkeeping (owned by PhysicsWorld) ----
     internal int Id;
+    internal long ObjectId;
     internal int Slot = -1;
     internal int SortIndex = -1;
     internal int PairCount;

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
             {
                 rb.Start = rb.Position = target;
                 rb.Move = Vector2.Zero;
+                rb.Placed = false;
                 continue;
             }
             if (rb.GravityScale != 0)
@@ -118,10 +119,21 @@ public sealed partial class PhysicsWorld
                 continue;
             rb.LastPosition = rb.Position;
             // A body that went exactly where it was sent keeps the game's own position.
-            if (Vector2.DistanceSquared(rb.Position, rb.Target) > 1e-10f)
+            var shift = rb.Position - rb.Target;
+            if (shift.LengthSquared() <= 1e-10f)
+                continue;
+            var t = rb.Transform;
+            t.Position = new Vector3(rb.Position, t.Position.Z);
+            // The body only moved, so its colliders' shapes move with it; no need to rebuild them.
+            var cols = rb.Colliders;
+            for (int j = 0; j < cols.Count; j++)
             {
-                var t = rb.Transform;
-                t.Position = new Vector3(rb.Position, t.Position.Z);
+                var c = cols[j];
+                if (c.Params == c.ReadParams())
+                {
+                    c.Shape.Translate(shift);
+                    c.TransformDirty = false;
+                }
             }
         }
     }

@@ -6,9 +6,14 @@ namespace Haibian.Engine.Physics;
 // Which colliders may meet (a sweep along x) and which trigger pairs began or ended this step.
 public sealed partial class PhysicsWorld
 {
-    private struct SweepEntry
+    // Bounds apart from the rest: the sweep's inner loop reads nothing else for most pairs it rejects.
+    private struct SweepBounds
     {
         public float MinX, MaxX, MinY, MaxY;
+    }
+
+    private struct SweepEntry
+    {
         public long ObjectId;
         public int Body;
         public Role Role;
@@ -22,6 +27,7 @@ public sealed partial class PhysicsWorld
     private const float SweepMargin = 0.05f;
 
     private SweepEntry[] _entries = new SweepEntry[1024];
+    private SweepBounds[] _bounds = new SweepBounds[1024];
     private (Collider A, Collider B)[] _triggerCandidates = new (Collider, Collider)[1024];
     private int _triggerCandidateCount;
     private (Collider A, Collider B)[] _solidCandidates = new (Collider, Collider)[1024];
@@ -52,8 +58,12 @@ public sealed partial class PhysicsWorld
     {
         int n = _sortedCount;
         if (_entries.Length < n)
+        {
             _entries = new SweepEntry[Math.Max(n, _entries.Length * 2)];
+            _bounds = new SweepBounds[_entries.Length];
+        }
         var e = _entries;
+        var bo = _bounds;
         for (int i = 0; i < n; i++)
         {
             var c = _sorted[i];
@@ -74,11 +84,8 @@ public sealed partial class PhysicsWorld
             }
             else
                 entry.Role = Role.Wall;
-            entry.MinX = min.X;
-            entry.MaxX = max.X;
-            entry.MinY = min.Y;
-            entry.MaxY = max.Y;
-            entry.ObjectId = c.GameObject.Id;
+            bo[i] = new SweepBounds { MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
+            entry.ObjectId = c.ObjectId;
             entry.Body = rb is null ? 0 : rb.Slot + 1;
             entry.Trigger = c.IsTrigger;
             entry.Collider = c;
@@ -86,14 +93,19 @@ public sealed partial class PhysicsWorld
 
         for (int i = 1; i < n; i++)
         {
+            if (bo[i - 1].MinX <= bo[i].MinX)
+                continue;
             var item = e[i];
+            var itemBounds = bo[i];
             int j = i - 1;
-            while (j >= 0 && e[j].MinX > item.MinX)
+            while (j >= 0 && bo[j].MinX > itemBounds.MinX)
             {
                 e[j + 1] = e[j];
+                bo[j + 1] = bo[j];
                 j--;
             }
             e[j + 1] = item;
+            bo[j + 1] = itemBounds;
         }
         for (int i = 0; i < n; i++)
         {
@@ -105,14 +117,16 @@ public sealed partial class PhysicsWorld
         _solidCandidateCount = 0;
         for (int i = 0; i < n; i++)
         {
-            ref var a = ref e[i];
+            float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
             for (int j = i + 1; j < n; j++)
             {
-                ref var b = ref e[j];
-                if (b.MinX > a.MaxX)
+                ref var bb = ref bo[j];
+                if (bb.MinX > maxX)
                     break;
-                if (a.MinY > b.MaxY || b.MinY > a.MaxY)
+                if (minY > bb.MaxY || bb.MinY > maxY)
                     continue;
+                ref var a = ref e[i];
+                ref var b = ref e[j];
                 // Parts of one object, or of one body, do not meet each other.
                 if (a.ObjectId == b.ObjectId || (a.Body != 0 && a.Body == b.Body))
                     continue;

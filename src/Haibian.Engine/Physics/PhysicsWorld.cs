@@ -52,7 +52,6 @@ public sealed partial class PhysicsWorld
         {
             SolveBodies();
             FinishBodies();
-            UpdateShapes();
         }
         DetectTriggers();
         DispatchTriggers();
@@ -74,10 +73,11 @@ public sealed partial class PhysicsWorld
             return;
         if (c.Id == 0)
             c.Id = ++_nextColliderId;
+        c.ObjectId = c.GameObject.Id;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         c.TransformDirty = true;
-        c.Attached = FindRigidbody(c);
+        Attach(c, FindRigidbody(c));
         if (_sortedCount == _sorted.Length)
             Array.Resize(ref _sorted, _sortedCount * 2);
         c.SortIndex = _sortedCount;
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
         _sorted[--_sortedCount] = null!;
         c.SortIndex = -1;
 
-        c.Attached = null;
+        Attach(c, null);
         if (c.PairCount > 0)
             _pairs.RemoveAllOf(c, _exits);
     }
@@ -130,10 +130,18 @@ public sealed partial class PhysicsWorld
         _bodies.RemoveAt(last);
         rb.Slot = -1;
         // Its colliders stay where they are, as walls, until the next step finds them a new body.
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Attached == rb)
-                _colliders[i].Attached = null;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+            Attach(rb.Colliders[i], null);
         _attachDirty = true;
+    }
+
+    private static void Attach(Collider c, Rigidbody? rb)
+    {
+        if (c.Attached == rb)
+            return;
+        c.Attached?.Colliders.Remove(c);
+        c.Attached = rb;
+        rb?.Colliders.Add(c);
     }
 
     /// <summary>The nearest registered rigidbody on the collider's object or above it.</summary>
@@ -155,7 +163,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.Attached = FindRigidbody(c);
+            Attach(c, FindRigidbody(c));
         }
     }
 }

@@ -73,21 +73,7 @@ public sealed class SceneManager
         CurrentIndex = info.Index;
         CurrentName = info.Name;
         var scene = _world.Assets.Data(info.Path, SceneFile.Read);
-        // Every root of the scene exists before any of them is created, so a component may find any
-        // other scene object by name in OnCreated whatever the file order.
-        var roots = new List<GameObject>(scene.Objects.Count);
-        _world.BeginBuild();
-        try
-        {
-            foreach (var node in scene.Objects)
-                roots.Add(TemplateBuilder.Build(_world, node, parent: null, templatePath: null, cloneName: false, position: null));
-        }
-        catch
-        {
-            _world.EndBuildFailed();
-            throw;
-        }
-        _world.EndBuild(roots);
+        TemplateBuilder.BuildScene(_world, scene.Objects);
         Loaded?.Invoke(info);
     }
 
