@@ -15,12 +15,18 @@ namespace Haibian.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer
 {
-    private readonly TextureCache _textures;
+    private readonly TextureCache? _textures;
     private readonly SpriteQueue _queue = new();
     private int _seq;
     private Camera? _camera;
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>A renderer that only collects and sorts (tests of the draw order).</summary>
+    internal WorldRenderer() { }
+
+    internal int QueuedCount => _queue.Count;
+    internal SpriteRenderer QueuedAt(int i) => _queue[i].Renderer;
 
     public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
 
@@ -115,7 +121,7 @@ public sealed class WorldRenderer
     private void DrawRenderer(SpriteBatch batch, SpriteRenderer r, in CameraView view)
     {
         var sprite = r.Sprite!;
-        var tex = _textures.Get(sprite);
+        var tex = _textures?.Get(sprite);
         if (tex is null)
             return;
         var m = r.Transform.WorldMatrix;

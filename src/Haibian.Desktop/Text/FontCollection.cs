@@ -76,6 +76,26 @@ public static class FontCollection
         return output;
     }
 
+    /// <summary>
+    /// Line height (hhea ascender − descender) over the em of a single-face font. The rasteriser sizes
+    /// fonts by line height; the game's sizes are em sizes, as in every UI toolkit, so sizes are scaled
+    /// by this. 1 when the tables are missing.
+    /// </summary>
+    public static float LineHeightPerEm(byte[] face)
+    {
+        var tables = ReadTables(face, 0, out _);
+        var head = tables.Find(t => t.Tag == Tag("head"));
+        var hhea = tables.Find(t => t.Tag == Tag("hhea"));
+        if (head.Length < 20 || hhea.Length < 8)
+            return 1f;
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(head.Offset + 18));
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(hhea.Offset + 4));
+        int descender = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(hhea.Offset + 6));
+        if (unitsPerEm <= 0 || ascender - descender <= 0)
+            return 1f;
+        return Math.Clamp((ascender - descender) / (float)unitsPerEm, 0.5f, 3f);
+    }
+
     /// <summary>The family and style names of each face (Windows Unicode names first, then Mac Roman).</summary>
     public static IReadOnlyList<string> FaceNames(byte[] data)
     {

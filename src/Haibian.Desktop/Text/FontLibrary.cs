@@ -15,8 +15,11 @@ public sealed class FontLibrary : IDisposable
 
     private readonly Dictionary<float, DynamicSpriteFont> _fonts = new();
 
-    private FontLibrary(FontSystem system, string? chinese, string? latin)
+    private readonly float _emScale;
+
+    private FontLibrary(FontSystem system, string? chinese, string? latin, float emScale)
     {
+        _emScale = emScale;
         System = system;
         ChineseFont = chinese;
         LatinFont = latin;
@@ -30,9 +33,10 @@ public sealed class FontLibrary : IDisposable
     public bool HasChinese => ChineseFont is not null;
     public bool HasAnyFont => ChineseFont is not null || LatinFont is not null;
 
+    /// <summary>The font at an em size in pixels (the size UI texts are given in).</summary>
     public DynamicSpriteFont Get(float size)
     {
-        size = MathF.Round(Math.Clamp(size, 4f, 200f));
+        size = MathF.Round(Math.Clamp(size, 4f, 200f) * _emScale);
         if (!_fonts.TryGetValue(size, out var f))
             _fonts[size] = f = System.GetFont(size);
         return f;
@@ -52,12 +56,14 @@ public sealed class FontLibrary : IDisposable
         system.CurrentAtlasFull += (_, _) => log.Write("fonts: glyph atlas full, starting another texture");
 
         string? chinese = null;
+        float emScale = 1f;
         foreach (var c in FontFinder.ChineseCandidates(chineseOverride, faceOverride))
         {
             var face = TryFace(c, ChineseProbe, log);
             if (face is null)
                 continue;
             system.AddFont(face);
+            emScale = FontCollection.LineHeightPerEm(face);
             chinese = c.Face is { } i ? $"{c.Path}#{i}" : c.Path;
             log.Write($"fonts: Chinese font {chinese} (from {c.Source})");
             break;
@@ -72,11 +78,13 @@ public sealed class FontLibrary : IDisposable
             if (face is null)
                 continue;
             system.AddFont(face);
+            if (chinese is null)
+                emScale = FontCollection.LineHeightPerEm(face);
             latin = c.Path;
             log.Write($"fonts: Latin fallback {latin}");
             break;
         }
-        return new FontLibrary(system, chinese, latin);
+        return new FontLibrary(system, chinese, latin, emScale);
     }
 
     /// <summary>The single-face bytes of a candidate when it exists, parses and has every probe glyph.</summary>
