@@ -19,7 +19,8 @@ internal sealed class SpriteQueue
     }
 
     private Entry[] _entries = new Entry[256];
-    private static readonly EntryComparer Comparer = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Entry> Compare = EntryComparer.Compare;
 
     public int Count { get; private set; }
     public ref Entry this[int i] => ref _entries[i];
@@ -38,11 +39,11 @@ internal sealed class SpriteQueue
         _entries[Count++] = e;
     }
 
-    public void Sort() => Array.Sort(_entries, 0, Count, Comparer);
+    public void Sort() => _entries.AsSpan(0, Count).Sort(Compare);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static class EntryComparer
     {
-        public int Compare(Entry a, Entry b)
+        public static int Compare(Entry a, Entry b)
         {
             if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
             if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
