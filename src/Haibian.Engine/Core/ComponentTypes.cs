@@ -4,11 +4,12 @@ namespace Haibian.Engine.Core;
 
 /// <summary>
 /// Component types by the names content files use: the class name ("PlayerCtr", "SpriteRenderer").
-/// Two classes with one name in different assemblies are an error at start-up, not a guess later.
+/// A name two classes share is never guessed at: content that uses it fails at load naming both.
 /// </summary>
 public sealed class ComponentTypes
 {
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _ambiguous = new(StringComparer.Ordinal);
 
     public ComponentTypes(IEnumerable<Assembly> assemblies)
     {
@@ -37,13 +38,24 @@ public sealed class ComponentTypes
         {
             if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null)
                 continue;
+            // A type hidden inside another class is that class's own helper, never named by content.
+            if (t.IsNested && !t.IsNestedPublic)
+                continue;
             if (_byName.TryGetValue(t.Name, out var other) && other != t)
-                throw new InvalidOperationException($"two component types are named `{t.Name}`: {other.FullName} and {t.FullName}");
+            {
+                _ambiguous[t.Name] = $"{other.FullName} and {t.FullName}";
+                continue;
+            }
             _byName[t.Name] = t;
         }
     }
 
-    public Type? Find(string name) => _byName.TryGetValue(name, out var t) ? t : null;
+    public Type? Find(string name)
+    {
+        if (_ambiguous.TryGetValue(name, out var both))
+            throw new Assets.ContentException($"two component types are named `{name}`: {both}");
+        return _byName.TryGetValue(name, out var t) ? t : null;
+    }
 
     public IEnumerable<string> Names => _byName.Keys;
 }

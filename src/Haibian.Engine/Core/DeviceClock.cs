@@ -29,7 +29,8 @@ public sealed class DeviceClock
     public bool IsManual => _system is null;
 
     /// <summary>Now, in whole Unix seconds (UTC).</summary>
-    public uint Now => (uint)Math.Clamp(Math.Floor(NowExact), 0, uint.MaxValue);
+    // The small slack keeps fifty 0.02 s steps from flooring to a second too few.
+    public uint Now => (uint)Math.Clamp(Math.Floor(NowExact + 1e-4), 0, uint.MaxValue);
 
     public double NowExact => _system?.Invoke() ?? _manualBase + (_elapsed() - _manualSetAt);
 

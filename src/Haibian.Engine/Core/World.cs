@@ -7,6 +7,7 @@ using Haibian.Engine.Net;
 using Haibian.Engine.Physics;
 using Haibian.Engine.Scenes;
 using Haibian.Engine.Tasks;
+using Haibian.Engine.UI;
 
 namespace Haibian.Engine.Core;
 
@@ -45,6 +46,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Screen = options.Screen;
         Services = options.Services ?? new ServiceBag();
+        UI = new UiSystem(this);
     }
 
     public GameTime Time { get; }
@@ -61,6 +63,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public VirtualScreen Screen { get; }
+
+    /// <summary>Pointer routing, key-held buttons, text focus and the draw list of the canvases.</summary>
+    public UiSystem UI { get; }
 
     /// <summary>Host-supplied services the game may look up (settings, device facts …).</summary>
     public ServiceBag Services { get; }
@@ -94,6 +99,8 @@ public sealed partial class World
             deltaSeconds = 0;
         Time.UnscaledDeltaTime = deltaSeconds;
         Time.UnscaledTime += deltaSeconds;
+        Tasks.BeginFrame();
+        UI.BeginFrame();
         _accumulator += deltaSeconds * Time.TimeScale;
         int steps = 0;
         // A tiny epsilon keeps 0.02 + 0.02 + … from missing a step to float rounding.
@@ -121,7 +128,11 @@ public sealed partial class World
         // PERF: indexed loop over the live list; no allocation per step.
         int n = _fixed.Count;
         for (int i = 0; i < n; i++)
-            _fixed[i]?.FixedStep();
+        {
+            // One component's fault is logged and the others still step.
+            try { _fixed[i]?.FixedStep(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_fixed[i], e); }
+        }
         Physics.Step(GameTime.FixedDelta);
         Tasks.FixedStep();
         Time.Time += GameTime.FixedDelta;
@@ -135,12 +146,19 @@ public sealed partial class World
         RunStarts();
         int n = _frame.Count;
         for (int i = 0; i < n; i++)
-            _frame[i]?.FrameUpdate();
+        {
+            try { _frame[i]?.FrameUpdate(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_frame[i], e); }
+        }
         Tasks.FrameUpdate(delta);
         n = _late.Count;
         for (int i = 0; i < n; i++)
-            _late[i]?.LateFrameUpdate();
+        {
+            try { _late[i]?.LateFrameUpdate(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_late[i], e); }
+        }
         Input.EndFrame();
+        UI.EndFrame();
         Time.DeltaTime = GameTime.FixedDelta;
     }
 
@@ -157,7 +175,7 @@ public sealed partial class World
                 continue;
             c.Started = true;
             if (c is IStarted s)
-                s.OnStart();
+                SafeCall(c, s.OnStart);
         }
         _pendingStart.RemoveRange(0, n);
         _pendingStart.RemoveAll(c => c.Started || c.GameObject.IsDestroyed);
@@ -395,6 +413,8 @@ public sealed partial class World
             Log.Write($"error in {c}: {e}");
         }
     }
+
+    private void LogFault(object? callback, Exception e) => Log.Write($"error in {callback}: {e}");
 
     /// <summary>Tests set this so a component's exception fails the test instead of being logged.</summary>
     public bool RethrowCallbackErrors { get; set; }

@@ -7,8 +7,8 @@ namespace Haibian.Engine.Drawing;
 
 /// <summary>
 /// Reads a sprite's size from its PNG header and its pivot, pixels per unit and borders from the sidecar
-/// "NAME.json" beside it, or from an entry of the folder's "_sprites.json" (keys are file names without
-/// extension, "*" gives the folder's defaults).
+/// "NAME.json" beside it, or from an entry of the folder's "sprites.json" ({"sprites": {NAME: {…}}}, keys
+/// are file names without extension, "*" gives the folder's defaults).
 /// </summary>
 internal static class SpriteMetaReader
 {
@@ -39,10 +39,13 @@ internal static class SpriteMetaReader
         string own = Path.ChangeExtension(pngFile, ".json");
         if (File.Exists(own))
             return Parse(own);
-        string folder = Path.Combine(Path.GetDirectoryName(pngFile)!, "_sprites.json");
+        string folder = Path.Combine(Path.GetDirectoryName(pngFile)!, "sprites.json");
         if (!File.Exists(folder))
             return null;
         var all = Parse(folder);
+        // The folder file lists its sprites under "sprites"; "*" there gives the folder's defaults.
+        if (all.TryGetProperty("sprites", out var listed))
+            all = listed;
         string key = Path.GetFileNameWithoutExtension(pngFile);
         JsonElement? result = null;
         if (all.TryGetProperty("*", out var defaults))

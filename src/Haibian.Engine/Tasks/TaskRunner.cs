@@ -113,6 +113,31 @@ public sealed class TaskRunner
                 t.IsRunning = false;
     }
 
+    /// <summary>True while some task waits on something outside the loop (a network reply).</summary>
+    public bool HasPendingExternal
+    {
+        get
+        {
+            foreach (var t in _tasks)
+                if (t.IsRunning && t.Waiting is ExternalWait { IsDone: false })
+                    return true;
+            foreach (var t in _added)
+                if (t.IsRunning && t.Waiting is ExternalWait { IsDone: false })
+                    return true;
+            return false;
+        }
+    }
+
+    /// <summary>Blocks the calling thread until no task waits on an outside reply, or the limit passes (headless runs only).</summary>
+    public void WaitForExternal(TimeSpan limit)
+    {
+        if (!HasPendingExternal)
+            return;
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        while (HasPendingExternal && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            System.Threading.Thread.Yield();
+    }
+
     internal void FixedStep()
     {
         foreach (var t in _tasks)
@@ -143,7 +168,11 @@ public sealed class TaskRunner
             Advance(t);
         }
         _tasks.RemoveAll(static t => !t.IsRunning);
-        // Tasks started during this frame first resume on the next one.
+    }
+
+    /// <summary>Tasks started since the last frame began join now; those started during this frame wait for the next.</summary>
+    internal void BeginFrame()
+    {
         if (_added.Count > 0)
         {
             _tasks.AddRange(_added);

@@ -1,0 +1,85 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Haibian.Engine.Assets;
+using Haibian.Game.Records;
+using Haibian.Game.Save;
+
+namespace Haibian.Bench;
+
+/// <summary>
+/// The full save (seven files, each through a flushed temporary file and a rename) and the boot
+/// read of a full bag and warehouse with all 50 enhancement files present. Targets: save under
+/// 2 ms, boot read under 20 ms.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+    private string _dataDir = "";
+    private AssetCatalogue _catalogue = null!;
+    private GameSaves _saves = null!;
+    private string _contentRoot = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _contentRoot = FindContent();
+        _dataDir = Path.Combine(Path.GetTempPath(), "haibian-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        _catalogue = RecordLoader.CreateCatalogue(_contentRoot);
+        Fill(_catalogue);
+        _saves = new GameSaves(_catalogue, new SaveFolder(_dataDir));
+        _saves.save强化数据();
+        _saves.SaveGame2();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dataDir, recursive: true);
+
+    [Benchmark]
+    public bool FullSave() => _saves.SaveGame2();
+
+    /// <summary>The start screen's read with the records already in memory (as on a return to the start screen).</summary>
+    [Benchmark]
+    public void BootRead() => _saves.LoadGame();
+
+    /// <summary>The first read at launch: the catalogue also creates every record it meets from its data file.</summary>
+    [Benchmark]
+    public void BootReadColdCatalogue()
+    {
+        var cat = RecordLoader.CreateCatalogue(_contentRoot);
+        new GameSaves(cat, new SaveFolder(_dataDir)).LoadGame();
+    }
+
+    private static void Fill(AssetCatalogue cat)
+    {
+        var items = cat.Record<allitems>(RecordPaths.AllItems).itemList;
+        var bag = cat.Record<Inventory>(RecordPaths.Bag);
+        var warehouse = cat.Record<Inventory>(RecordPaths.Warehouse);
+        var pool = cat.Record<allitems>(RecordPaths.EnhancementSlots).itemList;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var baseItem = items[200 + i]!;
+            pool[i]!.itemName = baseItem.itemName;
+            pool[i]!.buwei = baseItem.buwei;
+            pool[i]!.强化lv = 1 + i % 15;
+        }
+        for (int i = 0; i < bag.itemList.Count; i++)
+            bag.Set(i, i < 20 ? pool[i] : items[i * 3], 1 + i);
+        for (int i = 0; i < warehouse.itemList.Count; i++)
+            warehouse.Set(i, i < 24 ? pool[20 + i] : items[i], 1);
+        var p = cat.Record<PlayerSO>(RecordPaths.Player);
+        foreach (var slot in EquipmentSlots.FileOrder)
+            slot.Put(p, items.First(it => it!.buwei == slot.buwei && it.lv == 100));
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        }
+        throw new InvalidOperationException("repository root not found");
+    }
+}

@@ -1,0 +1,45 @@
+using Haibian.Engine.Assets;
+using Haibian.Engine.Logging;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Online;
+
+public enum GiftReplyKind
+{
+    /// <summary>"", "null" or "0": no gift waits.</summary>
+    None,
+
+    /// <summary>A gift of catalogue equipment.</summary>
+    Gift,
+
+    /// <summary>A reply naming something that is not catalogue equipment; logged, nothing is given.</summary>
+    Refused,
+
+    /// <summary>No reply at all; "网络错误" has been shown.</summary>
+    Failed,
+}
+
+/// <summary>The gift fetch's answer: "name|||level", with the name checked against the catalogue.</summary>
+public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level = 0)
+{
+    public static readonly GiftReply None = new(GiftReplyKind.None);
+    public static readonly GiftReply Refused = new(GiftReplyKind.Refused);
+    public static readonly GiftReply Failed = new(GiftReplyKind.Failed);
+
+    public static GiftReply Parse(string reply, AssetCatalogue catalogue, ILog log)
+    {
+        if (reply is "" or "null" or "0")
+            return None;
+        string[] parts = reply.Split(PlayerSummary.Separator);
+        var item = SafeItems.FindEquipment(catalogue, parts[0], log, "gift");
+        if (item is null)
+            return Refused;
+        int level = 0;
+        if (parts.Length > 1 && !SafeItems.TryLevel(parts[1], out level))
+        {
+            log.Write($"gift: refused level `{RichTextSafe.Neutralise(parts[1])}`");
+            return Refused;
+        }
+        return new GiftReply(GiftReplyKind.Gift, item, level);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Online;
+
+public sealed partial class OnlineClient
+{
+    /// <summary>The fields by which the server knows the caller owns its contract id.</summary>
+    public const string OwnIdField = "ownid";
+    public const string SecretField = "secret";
+
+    /// <summary>
+    /// `设置.提交并验证`: submits the typed partner id; <paramref name="done"/> gets the reply ("2", "22" or any
+    /// other text) or a failure, after "网络错误" was shown.
+    /// </summary>
+    public IEnumerator 提交并验证(config cfg, string typedId, Action<OnlineReply> done) =>
+        Exchange("提交并验证", Script("qiyue.php", randomQuery: true),
+            [
+                Field("type", "提交并验证"), Field("myid", cfg.我的id), Field("hisid", typedId), Field("qiyueState", Int(cfg.契约状态)),
+                .. Identity(cfg),
+            ],
+            reply =>
+            {
+                if (reply.Failed)
+                    ShowDialog(NetworkError);
+                done(reply);
+            });
+
+    /// <summary>
+    /// `契约详情.获取好友装备`: fetches the waiting gift; <paramref name="done"/> gets none, a checked catalogue
+    /// item with its level, a refusal (the name was not catalogue equipment), or a failure after "网络错误".
+    /// </summary>
+    public IEnumerator 获取好友装备(config cfg, Action<GiftReply> done) =>
+        Exchange("获取好友装备", Script("zengsong.php", randomQuery: true),
+            [Field("type", "get"), Field("myid", cfg.我的id), .. Identity(cfg)],
+            reply =>
+            {
+                if (reply.Failed)
+                {
+                    ShowDialog(NetworkError);
+                    done(GiftReply.Failed);
+                    return;
+                }
+                done(GiftReply.Parse(reply.Text, World.Assets, Log));
+            });
+
+    /// <summary>
+    /// `契约详情.赠送好友装备`: sends an item to the partner `契约id`; <paramref name="done"/> gets true when the
+    /// server answered "ok", false for any other reply or a failure (after "网络错误").
+    /// </summary>
+    public IEnumerator 赠送好友装备(config cfg, string itemName, int addlv, Action<bool> done) =>
+        Exchange("赠送好友装备", Script("zengsong.php", randomQuery: true),
+            [Field("type", "post"), Field("hisid", cfg.契约id), Field("name", itemName), Field("addlv", Int(addlv)), .. Identity(cfg)],
+            reply =>
+            {
+                if (reply.Failed)
+                    ShowDialog(NetworkError);
+                done(!reply.Failed && reply.Text == "ok");
+            });
+
+    private KeyValuePair<string, string>[] Identity(config cfg) =>
+        [Field(OwnIdField, cfg.我的id), Field(SecretField, Settings.InstallSecret)];
+}

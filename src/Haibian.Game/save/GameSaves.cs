@@ -1,0 +1,146 @@
+using Haibian.Engine.Assets;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Save;
+
+/// <summary>
+/// Saving and the boot read of the shared records. The main camera's `SaveGame2`/`SaveGame` and
+/// the forge's `save强化数据` call through here; the start screen calls <see cref="LoadGame"/>.
+/// </summary>
+public sealed class GameSaves
+{
+    private readonly AssetCatalogue _catalogue;
+    private readonly Action<string> _log;
+    private bool _deferredPending;
+
+    public GameSaves(AssetCatalogue catalogue, SaveFolder folder, Action<string>? log = null)
+    {
+        _catalogue = catalogue;
+        Folder = folder;
+        _log = log ?? (_ => { });
+    }
+
+    public SaveFolder Folder { get; }
+
+    /// <summary>True while a deferred save waits for the next frame.</summary>
+    public bool DeferredSavePending => _deferredPending;
+
+    private Inventory Bag => _catalogue.Record<Inventory>(RecordPaths.Bag);
+    private Inventory Warehouse => _catalogue.Record<Inventory>(RecordPaths.Warehouse);
+    private PlayerSO Player => _catalogue.Record<PlayerSO>(RecordPaths.Player);
+    private config Config => _catalogue.Record<config>(RecordPaths.Config);
+    private 成就系统cs Achievements => _catalogue.Record<成就系统cs>(RecordPaths.Achievements);
+    private 我的院子 Yard => _catalogue.Record<我的院子>(RecordPaths.Yard);
+    private allitems EnhancementPool => _catalogue.Record<allitems>(RecordPaths.EnhancementSlots);
+
+    /// <summary>The full save, at once; logs "及时存档" when every file was written.</summary>
+    public bool SaveGame2()
+    {
+        bool ok = WriteFullSave();
+        if (ok)
+            _log("及时存档");
+        return ok;
+    }
+
+    /// <summary>The deferred full save: it happens on the next frame (<see cref="OnFrame"/>).</summary>
+    public void SaveGame() => _deferredPending = true;
+
+    /// <summary>Called by the scene once per frame: runs a deferred save that is waiting.</summary>
+    public void OnFrame()
+    {
+        if (!_deferredPending)
+            return;
+        _deferredPending = false;
+        WriteFullSave();
+    }
+
+    /// <summary>Drops a deferred save whose scene went away before the next frame.</summary>
+    public void DropDeferredSave() => _deferredPending = false;
+
+    /// <summary>The enhancement save: the 50 slot files, slot 0 first, then the full save.</summary>
+    public bool save强化数据()
+    {
+        var pool = EnhancementPool.itemList;
+        var files = new List<(string, string)>();
+        for (int i = 0; i < RecordPaths.EnhancementSlotCount && i < pool.Count; i++)
+        {
+            if (pool[i] is { } slot)
+                files.Add((SaveFileNames.Enhancement(i), RecordJsonWriter.Write(slot, JsonRefMode.InstanceId)));
+        }
+        bool ok = Folder.WriteAll(files);
+        return SaveGame2() && ok;
+    }
+
+    private bool WriteFullSave()
+    {
+        var player = Player;
+        // Texts first, then the files one after the other in their fixed order.
+        (string Name, string Text)[] files =
+        [
+            (SaveFileNames.Bag, NameLists.WriteSlots(Bag)),
+            (SaveFileNames.Player, RecordJsonWriter.Write(player, JsonRefMode.InstanceId)),
+            (SaveFileNames.Equipment, NameLists.WriteEquipment(player)),
+            (SaveFileNames.Config, RecordJsonWriter.Write(Config, JsonRefMode.InstanceId)),
+            (SaveFileNames.Achievements, RecordJsonWriter.Write(Achievements, JsonRefMode.InstanceId)),
+            (SaveFileNames.Yard, RecordJsonWriter.Write(Yard, JsonRefMode.InstanceId)),
+            (SaveFileNames.Warehouse, NameLists.WriteSlots(Warehouse)),
+        ];
+        return Folder.WriteAll(files);
+    }
+
+    /// <summary>
+    /// The boot read: bag, player, equipment, config, warehouse, achievements, yard, then the 50
+    /// enhancement slots. A missing file leaves its record as it is; an unreadable one is logged,
+    /// its backup is tried, and the read goes on with the next file.
+    /// </summary>
+    public void LoadGame()
+    {
+        var bag = Bag;
+        var player = Player;
+        var cfg = Config;
+        var warehouse = Warehouse;
+
+        Folder.Read(SaveFileNames.Bag, text => NameLists.ReadBag(bag, text, FindSavedItem));
+        Folder.Read(SaveFileNames.Player, text => ReadJson(player, InstanceIdScrub.Scrub(text)));
+        Folder.Read(SaveFileNames.Equipment, text => NameLists.ReadEquipment(player, text, FindSavedItem, _log));
+        if (Folder.Read(SaveFileNames.Config, text => ReadJson(cfg, text)))
+        {
+            cfg.传送位置x = 0;
+            cfg.传送位置y = 0;
+        }
+        Folder.Read(SaveFileNames.Warehouse, text => NameLists.ReadWarehouse(warehouse, text, FindSavedItem));
+        var achievements = Achievements;
+        Folder.Read(SaveFileNames.Achievements, text => ReadJson(achievements, text));
+        var yard = Yard;
+        Folder.Read(SaveFileNames.Yard, text => ReadJson(yard, text));
+
+        for (int i = 0; i < RecordPaths.EnhancementSlotCount; i++)
+        {
+            var slot = _catalogue.Record<Item>(RecordPaths.EnhancementSlot(i));
+            Folder.Read(SaveFileNames.Enhancement(i), text =>
+            {
+                ReadJson(slot, text);
+                // Saved images are run-local numbers; an enhanced copy shows its base item's icon.
+                if (slot.强化lv > 0 && ItemLookup.Find(_catalogue, slot.itemName) is { } baseItem)
+                    slot.itemImage = baseItem.itemImage;
+            });
+        }
+
+        WornItemCheck.Run(player, _log);
+        EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
+    }
+
+    private void ReadJson(GameRecord record, string json)
+    {
+        RecordJsonReader.Read(record, json, FindSavedItem);
+        RecordInvariants.Apply(record);
+    }
+
+    private Item? FindSavedItem(string name)
+    {
+        var item = ItemLookup.Find(_catalogue, name);
+        if (item is null)
+            _log($"存档中的物品 `{name}` 不存在");
+        return item;
+    }
+}

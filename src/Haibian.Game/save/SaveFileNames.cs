@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace Haibian.Game.Save;
+
+/// <summary>The save files' names inside <see cref="SaveFolder.FolderName"/>.</summary>
+public static class SaveFileNames
+{
+    public const string Bag = "beibaoNameFile.txt";
+    public const string Player = "Player.txt";
+    public const string Equipment = "zhuangbeiFile.txt";
+    public const string Config = "config.txt";
+    public const string Achievements = "chengjiu.txt";
+    public const string Yard = "yuanzi.txt";
+    public const string Warehouse = "cangkuNameFile.txt";
+
+    /// <summary>The older whole-record layout's bag and warehouse files.</summary>
+    public const string OldBag = "inventory.txt";
+    public const string OldWarehouse = "cangku.txt";
+
+    public static string Enhancement(int slot) => "qianghua" + slot.ToString(CultureInfo.InvariantCulture) + ".txt";
+}

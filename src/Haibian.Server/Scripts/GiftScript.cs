@@ -1,0 +1,95 @@
+using System.Globalization;
+using Haibian.Server.Protocol;
+using Haibian.Server.Storage;
+
+namespace Haibian.Server.Scripts;
+
+/// <summary>
+/// "zengsong.php": the friend-gift mailbox. A gift is taken only from a caller paired with its receiver, at most one
+/// waits per receiver (a second one is refused rather than replacing the first, which its sender has already given
+/// up), and only the receiver can fetch it, exactly once.
+/// </summary>
+internal sealed class GiftScript(IGameStore store, ContractIdentity identity, TimeProvider clock, ILogger<GiftScript> log)
+{
+    public const string Sent = "ok";
+    public const string NoGift = "0";
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        var form = await ScriptForm.ReadAsync(context).ConfigureAwait(false);
+        if (form is null)
+        {
+            return;
+        }
+        switch (form["type"])
+        {
+            case "get":
+                await FetchAsync(context, form).ConfigureAwait(false);
+                break;
+            case "post":
+                await SendAsync(context, form).ConfigureAwait(false);
+                break;
+            default:
+                log.LogInformation("Refused gift request: unknown type");
+                await Reply.Refuse(context).ConfigureAwait(false);
+                break;
+        }
+    }
+
+    private async Task FetchAsync(HttpContext context, ScriptForm form)
+    {
+        var myid = form["myid"];
+        if (myid is null || !FieldRules.IsId(myid))
+        {
+            log.LogInformation("Refused gift fetch: malformed id");
+            await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        var ownid = await identity.ProveAsync(context, form).ConfigureAwait(false);
+        if (ownid is null)
+        {
+            return;
+        }
+        if (ownid != myid)
+        {
+            log.LogInformation("Refused gift fetch by {Id} for another id", ownid);
+            await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        var gift = await store.TakeGiftAsync(myid, context.RequestAborted).ConfigureAwait(false);
+        await Reply.Text(context, gift is null ? NoGift : gift.ItemName + "|||" + gift.Addlv.ToString(CultureInfo.InvariantCulture)).ConfigureAwait(false);
+    }
+
+    private async Task SendAsync(HttpContext context, ScriptForm form)
+    {
+        var hisid = form["hisid"];
+        var name = form["name"];
+        var addlvText = form["addlv"];
+        if (hisid is null || name is null || addlvText is null
+            || !FieldRules.IsId(hisid) || !FieldRules.IsItemName(name) || !FieldRules.TryInt(addlvText, 2, out var addlv))
+        {
+            log.LogInformation("Refused gift send: malformed fields");
+            await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        var sender = await identity.ProveAsync(context, form).ConfigureAwait(false);
+        if (sender is null)
+        {
+            return;
+        }
+        if (!await store.ArePairedAsync(sender, hisid, context.RequestAborted).ConfigureAwait(false))
+        {
+            log.LogInformation("Refused gift from {Sender} to {Receiver}: not paired with each other", sender, hisid);
+            await Reply.Refuse(context, StatusCodes.Status403Forbidden).ConfigureAwait(false);
+            return;
+        }
+        var gift = new Gift(hisid, sender, name, addlv, clock.GetUtcNow().ToUnixTimeSeconds());
+        if (!await store.OfferGiftAsync(gift, context.RequestAborted).ConfigureAwait(false))
+        {
+            log.LogInformation("Refused gift from {Sender} to {Receiver}: a gift already waits", sender, hisid);
+            await Reply.Refuse(context, StatusCodes.Status409Conflict).ConfigureAwait(false);
+            return;
+        }
+        await Reply.Text(context, Sent).ConfigureAwait(false);
+    }
+}

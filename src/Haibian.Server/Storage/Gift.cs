@@ -1,0 +1,4 @@
+namespace Haibian.Server.Storage;
+
+/// <summary>One piece of equipment waiting in a receiver's mailbox.</summary>
+internal sealed record Gift(string Receiver, string Sender, string ItemName, int Addlv, long SentAt);

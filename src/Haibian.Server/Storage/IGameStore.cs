@@ -1,0 +1,32 @@
+using Haibian.Server.Board;
+
+namespace Haibian.Server.Storage;
+
+/// <summary>Everything the server keeps: rift results, contract ids with their secrets, pairing claims and pending gifts.</summary>
+internal interface IGameStore : IAsyncDisposable
+{
+    /// <summary>Creates the tables when they are missing.</summary>
+    Task InitializeAsync(CancellationToken ct);
+
+    /// <summary>Keeps the result when it beats the player's stored one for that day, region and visibility; true when something changed.</summary>
+    Task<bool> SaveRiftResultAsync(RiftResult result, CancellationToken ct);
+
+    /// <summary>The visible best results of a region and day: highest floor first, then quickest, then earliest.</summary>
+    Task<IReadOnlyList<hangData>> ReadBoardAsync(string area, long day, int limit, CancellationToken ct);
+
+    /// <summary>Binds the id to the secret's hash on first use; true when the id is bound to this hash.</summary>
+    Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct);
+
+    /// <summary>Records that <paramref name="myid"/> names <paramref name="hisid"/> as partner, unless myid is already
+    /// paired with someone else; true when the two now name each other.</summary>
+    Task<bool> ClaimPartnerAsync(string myid, string hisid, CancellationToken ct);
+
+    /// <summary>True when each of the two ids names the other.</summary>
+    Task<bool> ArePairedAsync(string a, string b, CancellationToken ct);
+
+    /// <summary>Stores the gift unless one already waits for the receiver; true when stored.</summary>
+    Task<bool> OfferGiftAsync(Gift gift, CancellationToken ct);
+
+    /// <summary>Removes and returns the receiver's pending gift in one statement, so it is handed out once.</summary>
+    Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct);
+}

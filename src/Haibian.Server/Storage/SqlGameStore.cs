@@ -1,0 +1,198 @@
+using System.Data.Common;
+using Haibian.Server.Board;
+using Haibian.Server.Protocol;
+
+namespace Haibian.Server.Storage;
+
+/// <summary>
+/// The storage logic shared by SQLite and PostgreSQL: both understand the same parameterised statements
+/// (upserts with conditions, DELETE ... RETURNING), so only opening a connection differs.
+/// </summary>
+internal abstract class SqlGameStore : IGameStore
+{
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS rift_results (
+            day BIGINT NOT NULL,
+            area TEXT NOT NULL,
+            biaoshi TEXT NOT NULL,
+            hidden INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            player_data TEXT NOT NULL,
+            floor INTEGER NOT NULL,
+            usetime INTEGER NOT NULL,
+            regtime BIGINT NOT NULL,
+            myid TEXT NOT NULL,
+            hisid TEXT NOT NULL,
+            submitted_at BIGINT NOT NULL,
+            PRIMARY KEY (day, area, biaoshi, hidden));
+        CREATE INDEX IF NOT EXISTS rift_results_board ON rift_results (day, area, hidden, floor DESC, usetime, submitted_at);
+        CREATE TABLE IF NOT EXISTS contract_ids (
+            id TEXT PRIMARY KEY,
+            secret_hash TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS contract_claims (
+            myid TEXT PRIMARY KEY,
+            hisid TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS gifts (
+            receiver TEXT PRIMARY KEY,
+            sender TEXT NOT NULL,
+            item_name TEXT NOT NULL,
+            addlv INTEGER NOT NULL,
+            sent_at BIGINT NOT NULL);
+        """;
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+
+    /// <summary>Waits for the right to write; the lease is disposed when the write is done.</summary>
+    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
+    public abstract ValueTask DisposeAsync();
+
+    public virtual async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            await ExecuteAsync(connection, statement, ct).ConfigureAwait(false);
+        }
+    }
+
+    public async Task<bool> SaveRiftResultAsync(RiftResult r, CancellationToken ct)
+    {
+        const string sql = """
+            INSERT INTO rift_results (day, area, biaoshi, hidden, name, player_data, floor, usetime, regtime, myid, hisid, submitted_at)
+            VALUES (@day, @area, @biaoshi, @hidden, @name, @data, @floor, @usetime, @regtime, @myid, @hisid, @at)
+            ON CONFLICT (day, area, biaoshi, hidden) DO UPDATE SET
+                name = excluded.name, player_data = excluded.player_data, floor = excluded.floor,
+                usetime = excluded.usetime, regtime = excluded.regtime, myid = excluded.myid,
+                hisid = excluded.hisid, submitted_at = excluded.submitted_at
+            WHERE excluded.floor > rift_results.floor
+               OR (excluded.floor = rift_results.floor AND excluded.usetime < rift_results.usetime)
+            """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, sql,
+            ("day", r.Day), ("area", r.Area), ("biaoshi", r.Biaoshi), ("hidden", r.Hidden ? 1 : 0),
+            ("name", r.Name), ("data", r.PlayerData), ("floor", r.Floor), ("usetime", r.Usetime),
+            ("regtime", r.Regtime), ("myid", r.Myid), ("hisid", r.Hisid), ("at", r.SubmittedAtMs));
+        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false) > 0;
+    }
+
+    public async Task<IReadOnlyList<hangData>> ReadBoardAsync(string area, long day, int limit, CancellationToken ct)
+    {
+        const string sql = """
+            SELECT biaoshi, name, player_data, floor, usetime FROM rift_results
+            WHERE day = @day AND area = @area AND hidden = 0
+            ORDER BY floor DESC, usetime ASC, submitted_at ASC, biaoshi ASC
+            LIMIT @limit
+            """;
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, sql, ("day", day), ("area", area), ("limit", limit));
+        await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        var rows = new List<hangData>(limit);
+        while (await reader.ReadAsync(ct).ConfigureAwait(false))
+        {
+            rows.Add(new hangData(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3), reader.GetInt32(4)));
+        }
+        return rows;
+    }
+
+    public async Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct)
+    {
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using (var insert = Command(connection,
+            "INSERT INTO contract_ids (id, secret_hash) VALUES (@id, @hash) ON CONFLICT (id) DO NOTHING",
+            ("id", id), ("hash", secretHash)))
+        {
+            await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        await using var select = Command(connection, "SELECT secret_hash FROM contract_ids WHERE id = @id", ("id", id));
+        var stored = await select.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
+        return stored is not null && SecretHasher.SameHash(stored, secretHash);
+    }
+
+    public async Task<bool> ClaimPartnerAsync(string myid, string hisid, CancellationToken ct)
+    {
+        // A claim may change only while it is not answered: once two ids name each other the pair stays.
+        const string claim = """
+            INSERT INTO contract_claims (myid, hisid) VALUES (@me, @him)
+            ON CONFLICT (myid) DO UPDATE SET hisid = excluded.hisid
+            WHERE NOT EXISTS (SELECT 1 FROM contract_claims back
+                              WHERE back.myid = contract_claims.hisid AND back.hisid = contract_claims.myid)
+            """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using (var command = Command(connection, claim, ("me", myid), ("him", hisid)))
+        {
+            await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        return await PairedAsync(connection, myid, hisid, ct).ConfigureAwait(false);
+    }
+
+    public async Task<bool> ArePairedAsync(string a, string b, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        return await PairedAsync(connection, a, b, ct).ConfigureAwait(false);
+    }
+
+    public async Task<bool> OfferGiftAsync(Gift gift, CancellationToken ct)
+    {
+        const string sql = """
+            INSERT INTO gifts (receiver, sender, item_name, addlv, sent_at) VALUES (@to, @from, @item, @lv, @at)
+            ON CONFLICT (receiver) DO NOTHING
+            """;
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, sql,
+            ("to", gift.Receiver), ("from", gift.Sender), ("item", gift.ItemName), ("lv", gift.Addlv), ("at", gift.SentAt));
+        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1;
+    }
+
+    public async Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct)
+    {
+        const string sql = "DELETE FROM gifts WHERE receiver = @to RETURNING sender, item_name, addlv, sent_at";
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, sql, ("to", receiver));
+        await using var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false);
+        if (!await reader.ReadAsync(ct).ConfigureAwait(false))
+        {
+            return null;
+        }
+        return new Gift(receiver, reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3));
+    }
+
+    private static async Task<bool> PairedAsync(DbConnection connection, string a, string b, CancellationToken ct)
+    {
+        const string sql = """
+            SELECT COUNT(*) FROM contract_claims
+            WHERE (myid = @a AND hisid = @b) OR (myid = @b AND hisid = @a)
+            """;
+        if (a == b)
+        {
+            return false;
+        }
+        await using var command = Command(connection, sql, ("a", a), ("b", b));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture) == 2;
+    }
+
+    protected static async Task ExecuteAsync(DbConnection connection, string sql, CancellationToken ct)
+    {
+        await using var command = Command(connection, sql);
+        await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+    }
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = "@" + name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Net;
+using Haibian.Server.Tests.Support;
+
+namespace Haibian.Server.Tests;
+
+public sealed class GiftTests
+{
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_gift_travels_only_between_paired_players_and_is_handed_out_once(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+
+        Assert.Equal((HttpStatusCode.Forbidden, "0"), await server.PostAsync("zengsong.php?suijishu=1", a.Send(b.Id, "屠龙刀", 8)));
+        await server.PostAsync("qiyue.php", a.Contract(b.Id));
+        Assert.Equal("0", (await server.PostAsync("zengsong.php?suijishu=1", a.Send(b.Id, "屠龙刀", 8))).Body);
+
+        await server.PostAsync("qiyue.php", b.Contract(a.Id));
+        Assert.Equal((HttpStatusCode.OK, "ok"), await server.PostAsync("zengsong.php?suijishu=2", a.Send(b.Id, "屠龙刀", 8)));
+
+        Assert.Equal("0", (await server.PostAsync("zengsong.php?suijishu=3", a.Fetch())).Body);
+        Assert.Equal("屠龙刀|||8", (await server.PostAsync("zengsong.php?suijishu=4", b.Fetch())).Body);
+        Assert.Equal("0", (await server.PostAsync("zengsong.php?suijishu=5", b.Fetch())).Body);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_second_gift_is_refused_while_the_first_waits_and_the_first_is_kept(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+        await Player.PairAsync(server, a, b);
+
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.Send(b.Id, "青铜头盔", 0))).Body);
+        Assert.Equal((HttpStatusCode.Conflict, "0"), await server.PostAsync("zengsong.php", a.Send(b.Id, "屠龙刀", 12)));
+
+        Assert.Equal("青铜头盔|||0", (await server.PostAsync("zengsong.php", b.Fetch())).Body);
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.Send(b.Id, "屠龙刀", 12))).Body);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_hundred_concurrent_claims_hand_the_gift_out_exactly_once(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+        await Player.PairAsync(server, a, b);
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.Send(b.Id, "屠龙刀", 8))).Body);
+
+        using var start = new ManualResetEventSlim();
+        var claims = Enumerable.Range(0, 100).Select(i => Task.Run(async () =>
+        {
+            start.Wait();
+            return await server.PostAsync($"zengsong.php?suijishu={i}", b.Fetch());
+        })).ToArray();
+        start.Set();
+        var replies = await Task.WhenAll(claims);
+
+        Assert.All(replies, r => Assert.Equal(HttpStatusCode.OK, r.Status));
+        Assert.Equal(1, replies.Count(r => r.Body == "屠龙刀|||8"));
+        Assert.Equal(99, replies.Count(r => r.Body == "0"));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_third_player_can_neither_send_to_nor_take_from_a_pair(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+        var c = Player.New("CCCC");
+        await Player.PairAsync(server, a, b);
+        await server.PostAsync("qiyue.php", c.Contract(b.Id));
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.Send(b.Id, "屠龙刀", 8))).Body);
+
+        Assert.Equal((HttpStatusCode.Forbidden, "0"), await server.PostAsync("zengsong.php", c.Send(b.Id, "木剑", 0)));
+        var thief = b with { Secret = c.Secret };
+        Assert.Equal((HttpStatusCode.Forbidden, "0"), await server.PostAsync("zengsong.php", thief.Fetch()));
+        Assert.Equal((HttpStatusCode.BadRequest, "0"), await server.PostAsync("zengsong.php",
+            ("type", "get"), ("myid", b.Id), ("ownid", c.Id), ("secret", c.Secret)));
+
+        Assert.Equal("屠龙刀|||8", (await server.PostAsync("zengsong.php", b.Fetch())).Body);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Haibian.Server.Tests.Support;
+
+/// <summary>One install of the game: its contract id and secret, and the forms it sends in the game's field order.</summary>
+public sealed record Player(string Id, string Secret)
+{
+    public static Player New(string id) => new(id, Guid.NewGuid().ToString("N"));
+
+    public (string, string)[] Contract(string hisid, int state = 0) =>
+        [("type", "提交并验证"), ("myid", Id), ("hisid", hisid), ("qiyueState", state.ToString()), ("ownid", Id), ("secret", Secret)];
+
+    public (string, string)[] Fetch() => [("type", "get"), ("myid", Id), ("ownid", Id), ("secret", Secret)];
+
+    public (string, string)[] Send(string hisid, string name, int addlv) =>
+        [("type", "post"), ("hisid", hisid), ("name", name), ("addlv", addlv.ToString()), ("ownid", Id), ("secret", Secret)];
+
+    /// <summary>Pairs two players through the contract script.</summary>
+    public static async Task PairAsync(RunningServer server, Player a, Player b)
+    {
+        await server.PostAsync("qiyue.php?suijishu=1", a.Contract(b.Id));
+        var (_, body) = await server.PostAsync("qiyue.php?suijishu=2", b.Contract(a.Id));
+        Assert.Equal("22", body);
+    }
+}
