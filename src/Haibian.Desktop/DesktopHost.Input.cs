@@ -11,8 +11,11 @@ public sealed partial class DesktopHost
         {
             // Keys let go while another window has focus would otherwise stay held for ever.
             _mapper.ReleaseAll(world.Input);
+            if (Pointer.IsDown)
+                world.UI.Pointer.Cancel(MousePointer);
             Pointer.Cancel();
             _lastKeys = default;
+            TypedText.Clear();
             return;
         }
         _physical.Read(_options.UseGamepad);
@@ -29,9 +32,72 @@ public sealed partial class DesktopHost
             _lastKeys = keys;
             return;
         }
-        _mapper.Apply(_physical.Held, _physical.Stick, world.Input);
+        if (world.UI.Focused is not null)
+        {
+            // Typing into a field must not swing the sword or walk: letters and arrows are the field's.
+            _mapper.ReleaseAll(world.Input);
+            EditKeys(world, keys);
+        }
+        else
+        {
+            TypedText.Clear();
+            _mapper.Apply(_physical.Held, _physical.Stick, world.Input);
+        }
+        FeedPointer(world);
+    }
+
+    /// <summary>The mouse is finger 0 of the UI's pointer router.</summary>
+    private const int MousePointer = 0;
+
+    private int _lastWheel;
+    private System.Numerics.Vector2 _lastPointer;
+
+    private void FeedPointer(Engine.Core.World world)
+    {
         var mouse = Mouse.GetState();
         Pointer.Update(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, Letterbox);
+        var router = world.UI.Pointer;
+        if (Pointer.WentDown)
+            router.Down(MousePointer, Pointer.Position);
+        else if (Pointer.IsDown && Pointer.Position != _lastPointer)
+            router.Move(MousePointer, Pointer.Position);
+        if (Pointer.WentUp)
+            router.Up(MousePointer, Pointer.Position);
+        _lastPointer = Pointer.Position;
+        int wheel = mouse.ScrollWheelValue - _lastWheel;
+        _lastWheel = mouse.ScrollWheelValue;
+        if (wheel != 0 && Letterbox.Contains(mouse.X, mouse.Y))
+            router.Scroll(Pointer.Position, new System.Numerics.Vector2(0, wheel / 120f));
+    }
+
+    private void EditKeys(Engine.Core.World world, KeyboardState keys)
+    {
+        var ui = world.UI;
+        if (!TypedText.IsEmpty)
+        {
+            foreach (char c in TypedText.Take())
+            {
+                switch (c)
+                {
+                    case '\b': ui.Backspace(); break;
+                    case (char)127: ui.Delete(); break;
+                    case '\r' or '\n': ui.Submit(); break;
+                    case (char)27: ui.Focus(null); break;
+                    default:
+                        if (!char.IsControl(c))
+                            ui.TypeText(c.ToString());
+                        break;
+                }
+                if (ui.Focused is null)
+                    break;
+            }
+        }
+        if (Went(keys, Keys.Escape))
+            ui.Focus(null);
+        if (Went(keys, Keys.Left))
+            ui.MoveCaret(-1);
+        if (Went(keys, Keys.Right))
+            ui.MoveCaret(1);
     }
 
     private bool Went(KeyboardState now, Keys key) => now.IsKeyDown(key) && !_lastKeys.IsKeyDown(key);

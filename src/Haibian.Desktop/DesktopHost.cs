@@ -5,7 +5,7 @@ using Haibian.Desktop.Overlays;
 using Haibian.Desktop.Rendering;
 using Haibian.Desktop.Settings;
 using Haibian.Desktop.Sound;
-using Haibian.Desktop.Text;
+using Haibian.Desktop.Typography;
 using Haibian.Engine.Audio;
 using Haibian.Engine.Core;
 using Haibian.Engine.Drawing;
@@ -42,6 +42,7 @@ public sealed partial class DesktopHost : Game
     private RenderTarget2D _target = null!;
     private TextureCache _textures = null!;
     private WorldRenderer _worldRenderer = null!;
+    private UiRenderer _uiRenderer = null!;
     private TextRenderer _text = null!;
     private HelpOverlay _help = null!;
     private readonly MessageOverlay _message = new();
@@ -159,6 +160,7 @@ public sealed partial class DesktopHost : Game
         _textures = new TextureCache(GraphicsDevice, _log);
         _worldRenderer = new WorldRenderer(_textures);
         _text = new TextRenderer(Fonts);
+        _uiRenderer = new UiRenderer(_textures, _text);
         Prewarm();
     }
 
@@ -189,6 +191,18 @@ public sealed partial class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         var world = World;
+        if (Scripted)
+        {
+            if (!_started)
+            {
+                _started = true;
+                DrawVirtualScreen(); // the first picture, before the script owns the world
+                StartScript();
+            }
+            ServeScript();
+            base.Update(gameTime);
+            return;
+        }
         if (!_started)
         {
             _started = true;
@@ -205,7 +219,9 @@ public sealed partial class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        DrawVirtualScreen();
+        // A script owns the world between its steps; its frames are drawn while it waits (see ServeScript).
+        if (!Scripted)
+            DrawVirtualScreen();
         var pp = GraphicsDevice.PresentationParameters;
         Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height);
         GraphicsDevice.SetRenderTarget(null);
@@ -226,7 +242,8 @@ public sealed partial class DesktopHost : Game
             }
         }
         base.Draw(gameTime);
-        LimitFrameRate();
+        if (!Scripted)
+            LimitFrameRate();
     }
 
     /// <summary>Draws the world, the UI and the overlays into the virtual screen.</summary>
@@ -238,6 +255,8 @@ public sealed partial class DesktopHost : Game
         var bg = _worldRenderer.Camera?.BackgroundColor ?? EngineColor.Black;
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(bg.R, bg.G, bg.B, 1f));
         _worldRenderer.Draw(_batch);
+        var camera = _worldRenderer.Camera is { } cam ? CameraView.Of(cam) : (CameraView?)null;
+        _uiRenderer.Draw(_batch, world, world.UI.BuildDrawList(), camera, _target.Width, _target.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         DrawOverlay?.Invoke(_batch);
         _help.Draw(_batch, _text, _textures.White, _target.Width, _target.Height);
@@ -291,6 +310,8 @@ public sealed partial class DesktopHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _closing = true;
+        _bridge?.Close();
         SettingsFile.Save(_settingsFile, Settings, _log);
         _log.Write("host: closed");
         base.OnExiting(sender, args);

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Haibian.Desktop.Text;
+using Haibian.Desktop.Typography;
 
 namespace Haibian.Desktop.Tests;
 

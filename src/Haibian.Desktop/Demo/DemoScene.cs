@@ -20,8 +20,7 @@ public static class DemoScene
         DemoSprites.Write(root);
         var world = new World(new WorldOptions(new AssetCatalogue(root)) { Log = s.Log, Audio = s.Audio, Services = s.Services });
         Populate(world);
-        s.Host.DrawOverlay += batch =>
-            s.Host.Text.Draw(batch, Greeting, new Microsoft.Xna.Framework.Rectangle(40, 40, 800, 80), 40, Color.White);
+        DemoUi.Build(world);
         return world;
     }
 

@@ -1,5 +1,5 @@
 using Haibian.Desktop.Rendering;
-using Haibian.Desktop.Text;
+using Haibian.Desktop.Typography;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = Haibian.Engine.Core.Color;

@@ -1,4 +1,4 @@
-using Haibian.Desktop.Text;
+using Haibian.Desktop.Typography;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = Haibian.Engine.Core.Color;

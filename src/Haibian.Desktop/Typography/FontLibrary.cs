@@ -1,7 +1,7 @@
 using FontStashSharp;
 using Haibian.Engine.Logging;
 
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>
 /// The game's fonts: a Chinese font found on the machine with a Latin font behind it for whatever the

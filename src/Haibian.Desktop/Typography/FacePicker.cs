@@ -1,4 +1,4 @@
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>Chooses the face of a font collection that suits simplified Chinese text best.</summary>
 public static class FacePicker

@@ -1,4 +1,4 @@
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 public enum HorizontalAlign { Left, Center, Right }
 

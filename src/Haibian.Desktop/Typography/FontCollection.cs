@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>
 /// Reads TrueType/OpenType collections (.ttc) and cuts one face out of them as a standalone font file.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>
 /// Finds fonts on this machine: the settings override first, then fontconfig on Linux, then the usual

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>Advances measured through the font system once per character and size, then remembered.</summary>
 internal sealed class FontMetrics : IGlyphMetrics

@@ -1,4 +1,4 @@
-namespace Haibian.Desktop.Text;
+namespace Haibian.Desktop.Typography;
 
 /// <summary>What laying out text needs to know about a font: advances and line heights per size.</summary>
 public interface IGlyphMetrics
