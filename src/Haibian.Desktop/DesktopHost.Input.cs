@@ -1,3 +1,4 @@
+using Haibian.Desktop.Controls;
 using Microsoft.Xna.Framework.Input;
 
 namespace Haibian.Desktop;
@@ -74,24 +75,7 @@ public sealed partial class DesktopHost
     {
         var ui = world.UI;
         if (!TypedText.IsEmpty)
-        {
-            foreach (char c in TypedText.Take())
-            {
-                switch (c)
-                {
-                    case '\b': ui.Backspace(); break;
-                    case (char)127: ui.Delete(); break;
-                    case '\r' or '\n': ui.Submit(); break;
-                    case (char)27: ui.Focus(null); break;
-                    default:
-                        if (!char.IsControl(c))
-                            ui.TypeText(c.ToString());
-                        break;
-                }
-                if (ui.Focused is null)
-                    break;
-            }
-        }
+            TypedKeys.Apply(TypedText.Take(), ui);
         if (Went(keys, Keys.Escape))
             ui.Focus(null);
         if (Went(keys, Keys.Left))

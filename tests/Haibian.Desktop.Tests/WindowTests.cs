@@ -90,7 +90,6 @@ public sealed class WindowTests : IDisposable
     private void CheckDemoFrame(string shot)
     {
         var image = Load(shot);
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "haibian-window-last.png"), overwrite: true);
         var colours = new HashSet<int>();
         for (int i = 0; i < image.Data.Length; i += 4)
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);

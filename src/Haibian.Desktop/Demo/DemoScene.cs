@@ -68,6 +68,28 @@ public static class DemoScene
             head.Sprite = world.Assets.Sprite("Sprites/demo/ball");
             head.SortingOrder = 1;
             head.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+            if (f == 0)
+                NameTag(world, figure, "玩家");
         }
+    }
+
+    /// <summary>A world-space canvas over a figure: its name, which follows it through the world.</summary>
+    private static void NameTag(World world, GameObject figure, string name)
+    {
+        var tag = world.CreateObject("名字牌", figure.Transform);
+        tag.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        var canvas = tag.AddComponent<Haibian.Engine.UI.Canvas>();
+        canvas.WorldSpace = true;
+        canvas.SortingLayer = "Overlay";
+        var rect = tag.AddComponent<Haibian.Engine.UI.RectTransform>();
+        rect.SizeDelta = new Vector2(80, 24);
+        var back = tag.AddComponent<Haibian.Engine.UI.Image>();
+        back.Color = new Color(0, 0, 0, 0.5f);
+        var label = world.CreateObject("文字", tag.Transform);
+        label.AddComponent<Haibian.Engine.UI.RectTransform>().SizeDelta = new Vector2(80, 24);
+        var text = label.AddComponent<Haibian.Engine.UI.Text>();
+        text.Value = name;
+        text.FontSize = 16;
+        text.Alignment = Haibian.Engine.UI.TextAnchor.MiddleCenter;
     }
 }

@@ -39,8 +39,9 @@ public sealed class TextureCache : IDisposable
             _loaded.Add(tex);
             return tex;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
+            // The image decoder reports a corrupt file with a bare Exception; a bad sprite must not end the game.
             _log.Write($"drawing: sprite `{sprite.Path}` could not be loaded from {sprite.File}: {e.Message}");
             sprite.HostTexture = Missing;
             return null;

@@ -37,9 +37,9 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
             log.Write("audio: sound device opened");
             return new MonoGameAudio(log);
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException
-            or TypeInitializationException or InstancePlayLimitException or EntryPointNotFoundException)
+        catch (Exception e)
         {
+            // Whatever the sound stack throws here (no device, no library, a driver error), the game plays on silent.
             log.Write($"audio: no sound device ({e.GetType().Name}: {e.Message}); the game runs silent");
             return null;
         }

@@ -39,10 +39,12 @@ public static class FontFinder
 
     private static readonly string[] WindowsLatinFiles = ["segoeui.ttf", "arial.ttf"];
 
-    public static IEnumerable<FontCandidate> ChineseCandidates(string? overridePath, int? overrideFace)
+    public static IEnumerable<FontCandidate> ChineseCandidates(string? overridePath, int? overrideFace, bool searchSystem = true)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))
             yield return new FontCandidate(overridePath, overrideFace, "settings");
+        if (!searchSystem)
+            yield break;
         foreach (var c in FontConfig(":lang=zh-cn"))
             yield return c;
         foreach (var f in ChineseFiles)
@@ -51,10 +53,12 @@ public static class FontFinder
             yield return new FontCandidate(f, null, "font folder");
     }
 
-    public static IEnumerable<FontCandidate> LatinCandidates(string? overridePath)
+    public static IEnumerable<FontCandidate> LatinCandidates(string? overridePath, bool searchSystem = true)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))
             yield return new FontCandidate(overridePath, null, "settings");
+        if (!searchSystem)
+            yield break;
         foreach (var f in LatinFiles)
             yield return new FontCandidate(f, null, "font folder");
         foreach (var c in FontConfig("DejaVu Sans"))

@@ -43,7 +43,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Looks for the fonts and builds the atlas settings; logs what it chose and what it passed over.</summary>
-    public static FontLibrary Load(string? chineseOverride, int? faceOverride, string? latinOverride, ILog log, int atlasSize = 2048)
+    public static FontLibrary Load(string? chineseOverride, int? faceOverride, string? latinOverride, ILog log, int atlasSize = 2048, bool searchSystem = true)
     {
         var loader = new CollectionFontLoader();
         var system = new FontSystem(new FontSystemSettings
@@ -57,7 +57,7 @@ public sealed class FontLibrary : IDisposable
 
         string? chinese = null;
         float emScale = 1f;
-        foreach (var c in FontFinder.ChineseCandidates(chineseOverride, faceOverride))
+        foreach (var c in FontFinder.ChineseCandidates(chineseOverride, faceOverride, searchSystem))
         {
             var face = TryFace(c, ChineseProbe, log);
             if (face is null)
@@ -72,7 +72,7 @@ public sealed class FontLibrary : IDisposable
             log.Write("fonts: no font with Chinese glyphs found; install a CJK font (e.g. Noto Sans CJK) or set fontPath in settings.json");
 
         string? latin = null;
-        foreach (var c in FontFinder.LatinCandidates(latinOverride))
+        foreach (var c in FontFinder.LatinCandidates(latinOverride, searchSystem))
         {
             var face = TryFace(c, LatinProbe, log);
             if (face is null)
@@ -109,9 +109,10 @@ public sealed class FontLibrary : IDisposable
             }
             return single;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e)
         {
-            // A broken or unreadable font file must not stop the game; the next candidate is tried.
+            // A font file is outside input and the rasteriser reports a bad one with a bare Exception:
+            // whatever goes wrong, the game does not stop; the next candidate is tried.
             log.Write($"fonts: {c.Path} could not be read: {e.Message}");
             return null;
         }
