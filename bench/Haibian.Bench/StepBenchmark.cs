@@ -6,8 +6,9 @@ using Haibian.Engine.Core;
 namespace Haibian.Bench;
 
 /// <summary>
-/// A headless scene of 500 objects, each with a stepping component, 100 of them walking back and forth.
-/// Reports fixed steps per second (ops/s with OperationsPerInvoke) and bytes allocated per step.
+/// A headless scene of 500 objects, each with a stepping component, a sprite and an animator playing a
+/// looping clip with a key-frame event; 100 of them walk back and forth through trigger areas between
+/// walls. Reports fixed steps per second (ops/s with OperationsPerInvoke) and bytes allocated per step.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -20,16 +21,10 @@ public class StepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _content = Directory.CreateTempSubdirectory("haibian-bench-").FullName;
+        _content = BenchScene.ContentRoot();
         _world = BenchScene.Create(_content, objects: 500, movers: 100);
         for (int i = 0; i < 500; i++)
             _world.Frame(GameTime.FixedDelta); // warm up: starts, pools, caches
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(_content, true); } catch (IOException) { }
     }
 
     [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
@@ -73,8 +68,32 @@ public sealed class Ticker : Component, IFixedStep
     }
 }
 
+/// <summary>Counts what passes through it, as a portal or a hit area would.</summary>
+public sealed class Gate : Component, Haibian.Engine.Physics.ITriggerEnter, Haibian.Engine.Physics.ITriggerExit
+{
+    public int Inside;
+    public void OnTriggerEnter(Haibian.Engine.Physics.Collider other) => Inside++;
+    public void OnTriggerExit(Haibian.Engine.Physics.Collider other) => Inside--;
+}
+
+/// <summary>Receives the demo clip's blink event.</summary>
+public sealed class Blinker : Component
+{
+    public int Blinks;
+    public void OnBlink() => Blinks++;
+}
+
 public static class BenchScene
 {
+    /// <summary>The repository's content folder (the animator reads the demo clips from it).</summary>
+    public static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "scenes", "build.json")))
+                return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("content folder not found");
+    }
+
     public static World Create(string content, int objects, int movers)
     {
         var world = new World(new WorldOptions(new AssetCatalogue(content)) { Types = new ComponentTypes([typeof(World).Assembly, typeof(BenchScene).Assembly]) });
@@ -83,8 +102,32 @@ public static class BenchScene
             var go = world.CreateObject($"obj{i}");
             go.Transform.LocalPosition = new Vector3(i % 25 * 2f, i / 25 * 2f, 0);
             go.AddComponent<Ticker>();
+            go.AddComponent<Haibian.Engine.Drawing.SpriteRenderer>();
+            go.AddComponent<Blinker>();
+            go.AddComponent(new Haibian.Engine.Animation.Animator { Controller = "anim/demo/demo" });
             if (i < movers)
+            {
+                go.AddComponent(new Haibian.Engine.Physics.Rigidbody { BodyType = Haibian.Engine.Physics.BodyType.Kinematic });
+                go.AddComponent(new Haibian.Engine.Physics.BoxCollider { Size = new Vector2(0.8f, 0.8f) });
                 go.AddComponent<Patrol>();
+            }
+        }
+        // Trigger areas the walkers cross, and walls at both ends of their rows.
+        for (int row = 0; row < 4; row++)
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                var gate = world.CreateObject($"gate{row}_{k}");
+                gate.Transform.LocalPosition = new Vector3(k * 10f + 5f, row * 2f, 0);
+                gate.AddComponent(new Haibian.Engine.Physics.BoxCollider { Size = new Vector2(1.5f, 1.5f), IsTrigger = true });
+                gate.AddComponent<Gate>();
+            }
+            foreach (float x in new[] { -10f, 60f })
+            {
+                var wall = world.CreateObject($"wall{row}_{x}");
+                wall.Transform.LocalPosition = new Vector3(x, row * 2f, 0);
+                wall.AddComponent(new Haibian.Engine.Physics.BoxCollider { Size = new Vector2(1f, 2f) });
+            }
         }
         return world;
     }

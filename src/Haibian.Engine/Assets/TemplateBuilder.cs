@@ -37,6 +37,36 @@ internal static class TemplateBuilder
         return root;
     }
 
+    /// <summary>
+    /// Builds a scene's root objects together: references between them ("@name" naming an object of
+    /// another root, even a later one) resolve once every root exists, then all are created.
+    /// </summary>
+    public static void BuildScene(World world, IReadOnlyList<ObjectNode> nodes)
+    {
+        var refs = new List<PendingReference>();
+        var roots = new List<GameObject>(nodes.Count);
+        world.BeginBuild();
+        try
+        {
+            foreach (var node in nodes)
+            {
+                int first = refs.Count;
+                var root = BuildNode(world, node, parent: null, refs, depth: 0);
+                for (int i = first; i < refs.Count; i++)
+                    refs[i].Root = root;
+                roots.Add(root);
+            }
+            foreach (var r in refs)
+                r.Resolve(world, r.Root ?? roots[0]);
+        }
+        catch
+        {
+            world.EndBuildFailed();
+            throw;
+        }
+        world.EndBuildMany(roots);
+    }
+
     private static GameObject BuildNode(World world, ObjectNode node, Transform? parent, List<PendingReference> refs, int depth)
     {
         if (depth > MaxDepth)
@@ -105,6 +135,9 @@ internal sealed class PendingReference
     public required string Reference { get; init; }
     public required string File { get; init; }
     public required string Field { get; init; }
+
+    /// <summary>The root object of the tree the reference was written in (searched first).</summary>
+    public GameObject? Root { get; set; }
 
     public void Resolve(World world, GameObject root)
     {

@@ -236,6 +236,16 @@ public sealed partial class World
 
     internal void EndBuildFailed() => _building--;
 
+    internal void EndBuildMany(List<GameObject> roots)
+    {
+        _building--;
+        if (_building != 0)
+            return;
+        foreach (var root in roots)
+            if (!root.IsDestroyed && root.ActiveInHierarchy)
+                ActivateTree(root);
+    }
+
     internal void EndBuild(GameObject root)
     {
         _building--;

@@ -1,14 +1,66 @@
+using System.Numerics;
 using Haibian.Engine.Core;
 
 namespace Haibian.Engine.Physics;
 
-/// <summary>A shape on an object. A trigger reports what enters and leaves it; a solid collider blocks bodies.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// A shape on an object. A trigger reports what enters and leaves it; a solid collider blocks bodies.
+/// The shape follows the object's world position, rotation about z and scale (a negative x scale
+/// mirrors the offset too). A disabled collider, or one on an inactive object, touches nothing.
+/// </summary>
+public abstract class Collider : Component, IEnabledCallback, IDisabledCallback, IDestroyedCallback
 {
     public bool IsTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset;
+
+    private Action? _onMoved;
+
+    // ---- physics bookkeeping (owned by PhysicsWorld) ----
+    internal int Id;
+    internal long ObjectId;
+    internal int Slot = -1;
+    internal int SortIndex = -1;
+    internal int PairCount;
+    internal bool TransformDirty = true;
+    internal ShapeGeometry Shape;
+    internal ShapeParams Params;
+
+    /// <summary>The body this collider moves with; null makes it a wall that jumps with its object.</summary>
+    internal Rigidbody? Attached;
+
+    /// <summary>World-space bounds of the shape as of the last physics step or query.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds => (Shape.Min, Shape.Max);
+
+    /// <summary>The registered rigidbody this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => Slot >= 0 ? Attached : null;
+
+    /// <summary>Reads the shape fields; when they differ from the last read the world shape is rebuilt.</summary>
+    internal abstract ShapeParams ReadParams();
+
+    void IEnabledCallback.OnEnabled()
+    {
+        _onMoved ??= () => TransformDirty = true;
+        Transform.Changed += _onMoved;
+        World.Physics.AddCollider(this);
+    }
+
+    void IDisabledCallback.OnDisabled()
+    {
+        if (_onMoved is not null)
+            Transform.Changed -= _onMoved;
+        World.Physics.RemoveCollider(this);
+    }
+
+    void IDestroyedCallback.OnDestroyed()
+    {
+        if (Slot >= 0)
+            World.Physics.RemoveCollider(this);
+    }
 }
 
-/// <summary>Told when another collider enters this object's trigger area (or this trigger enters another's).</summary>
-public interface ITriggerEnter { void OnTriggerEnter(Collider other); }
+internal enum ShapeKind : byte { Box, Circle, Capsule }
 
-public interface ITriggerExit { void OnTriggerExit(Collider other); }
+/// <summary>The shape fields of a collider in one comparable value.</summary>
+internal readonly record struct ShapeParams(ShapeKind Kind, Vector2 Offset, Vector2 Size, CapsuleDirection Direction, bool IsTrigger);

@@ -73,8 +73,7 @@ public sealed class SceneManager
         CurrentIndex = info.Index;
         CurrentName = info.Name;
         var scene = _world.Assets.Data(info.Path, SceneFile.Read);
-        foreach (var node in scene.Objects)
-            TemplateBuilder.Build(_world, node, parent: null, templatePath: null, cloneName: false, position: null);
+        TemplateBuilder.BuildScene(_world, scene.Objects);
         Loaded?.Invoke(info);
     }
 

@@ -9,7 +9,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// A text label. <see cref="Value"/> may carry rich-text tags (see <see cref="RichText"/>); the host draws
 /// <see cref="Runs"/> in its font, wrapping at the box width when <see cref="Wrap"/> is on.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, Hosting.ITextSource
 {
     private string? _parsedValue;
     private TextStyle _parsedStyle;
@@ -17,6 +17,9 @@ public sealed class Text : Graphic
     private List<TextRun> _runs = new();
 
     public string Value = "";
+
+    /// <summary>What the label shows, for the scenario runner's `find`.</summary>
+    string? Hosting.ITextSource.ShownText => Value;
     public float FontSize = 14f;
     public bool Bold;
     public bool Italic;

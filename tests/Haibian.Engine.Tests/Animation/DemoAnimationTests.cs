@@ -25,7 +25,7 @@ public sealed class DemoAnimationTests
         var a = go.AddComponent<Animator>();
         a.Controller = "anim/demo/demo";
         Assert.Equal(["OnBlink"], a.ControllerAsset!.Operations);
-        Assert.Equal(["Sprites/demo/eye_open", "Sprites/demo/eye_closed"], a.ControllerAsset.SpritePaths);
+        Assert.Equal(["Sprites/敌人/怪物/史莱姆/idle_0", "Sprites/敌人/怪物/史莱姆/idle_1"], a.ControllerAsset.SpritePaths);
 
         for (int i = 0; i < 200; i++) // 4 s of 1.35 s blinks
             world.Frame(GameTime.FixedDelta);

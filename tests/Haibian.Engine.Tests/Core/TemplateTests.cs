@@ -44,6 +44,17 @@ public class TemplateTests
         Assert.Equal("场景", t.World.Scenes.CurrentName);
     }
 
+    [Fact]
+    public void A_scene_object_may_name_an_object_of_a_later_root_and_nothing_is_created_before_both_exist()
+    {
+        using var t = new TestWorld();
+        t.Write("scenes/build.json", """[{"index": 1, "name": "s", "path": "scenes/s"}]""");
+        t.Write("scenes/s.json", """{"objects": [{"name": "a", "components": [{"type": "Probe", "Other": "@b/c"}]}, {"name": "b", "children": [{"name": "c"}]}]}""");
+        t.World.Scenes.LoadNow(1);
+        var p = t.World.Find("a")!.GetComponent<Probe>()!;
+        Assert.Same(t.World.Find("c"), p.Other);
+    }
+
     [Theory]
     [InlineData("""{"name": "x", "components": [{"type": "Nope"}]}""", "unknown component type `Nope`")]
     [InlineData("""{"name": "x", "components": [{"type": "Probe", "Valu": 1}]}""", "has no field `Valu`")]

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Haibian.Engine.Physics;
+
+/// <summary>A circle; under non-uniform scale it takes the larger of the two scales.</summary>
+public sealed class CircleCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    internal override ShapeParams ReadParams() => new(ShapeKind.Circle, Offset, new Vector2(Radius, 0), CapsuleDirection.Vertical, IsTrigger);
+}
