@@ -116,7 +116,7 @@ public class DrawBenchmark
         _game.Dispose();
     }
 
-    private sealed class BenchGame : Game
+    private sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
         public BenchGame()
         {

@@ -17,6 +17,25 @@ public static class VirtualDisplay
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>A display is taken while its lock names a live process; Xvfb itself clears a stale lock.</summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+            return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || kill(pid, 0) == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     private static string? Start()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -28,7 +47,7 @@ public static class VirtualDisplay
             return "no DISPLAY and no Xvfb: install xvfb (apt-get install xvfb xauth libgl1-mesa-dri libsdl2-2.0-0) or run under xvfb-run";
         for (int n = 90; n < 110; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (InUse(n))
                 continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
@@ -61,8 +80,10 @@ public static class VirtualDisplay
     {
         if (_xvfb is { HasExited: false } p)
         {
-            p.Kill();
-            p.WaitForExit(2000);
+            // SIGTERM lets Xvfb remove its lock and socket; a killed one leaves them behind.
+            kill(p.Id, 15);
+            if (!p.WaitForExit(3000))
+                p.Kill();
         }
     }
 
