@@ -72,7 +72,7 @@ def templates():
     write('Prefab/UI/对话框Canvas.json', {
         'name': '对话框Canvas',
         'comment': 'The signposts\' shared dialog, hidden until the player walks up to one.',
-        'components': [{'type': 'Canvas', 'SortOrder': 15, 'Enabled': False}],
+        'components': [{'type': 'Canvas', 'SortOrder': 15}],
         'children': [ui('对话框', (0, 110), [rect((0.5, 0), (640, 200)), image(I + '对话框', Type='Sliced')], [
             ui('第一行text', (0, 70), [rect(size=(600, 30)), text('', 20, Bold=True)]),
             ui('第二行text', (0, 25), [rect(size=(600, 30)), text('', 20)]),
@@ -195,7 +195,16 @@ def scenes():
     return changed
 
 
+def world_item():
+    """The empty world item holds the item its creator gives it."""
+    rel = 'Prefab/Item/kong.json'
+    t = load(rel)
+    if add(t, {'type': 'ItemOnWorld'}):
+        write(rel, t)
+
+
 if __name__ == '__main__':
     templates()
+    world_item()
     print('enemy templates wired:', enemies())
     print('scenes wired:', scenes())
