@@ -70,7 +70,7 @@ def base_transitions(extra_any=()):
 def sprite_clips(folder, art, relay=False, head=True, skill=None):
     """idle / walk / attack / die clips from an art folder's frame runs; the attack ends with
     `setattackfalse`, the death with `DestroyEnemies` (through the body relay on large bosses)."""
-    base = f'anim/enemy/{folder}/{art}' + ('_relay' if relay else '')
+    base = f'anim/enemy/{folder}/{art}' + ('_relay' if relay else '') + ('_' + skill[0] if skill else '')
     src = (MONSTER_ART if folder == '怪物' else BOSS_ART) + art + '/'
 
     def f(name, dur, part_alpha=None, events=None):
