@@ -199,4 +199,28 @@ public sealed class HudAndNoticeTests
         s.Step(2);
         Assert.False(s.Ctr.攻击按键IsDownBool);
     }
+
+    [Fact]
+    public void The_trainer_banner_sits_large_in_the_hud_and_removes_itself_when_its_clip_ends()
+    {
+        using var s = new PlayScene();
+        var banner = s.World.Instantiate(升级成功.模板, s.World.Find("Canvas_all")!.Transform);
+        s.Step();
+        Assert.Equal(new Vector3(20, 50, 0), banner.Transform.LocalPosition);
+        s.Wait(2.5);
+        Assert.True(banner.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_seagull_that_leaves_the_town_box_is_put_back_at_the_shore()
+    {
+        using var s = new PlayScene();
+        var gull = s.World.Instantiate("Prefab/动画/海鸥");
+        gull.Transform.Position = new Vector3(200, 0, 0);
+        s.Step();
+        var p = gull.Transform.Position;
+        Assert.InRange(p.X, -60.5f, -20f);
+        Assert.InRange(p.Y, -20.5f, 20f);
+        Assert.Equal(0, gull.GetComponent<海鸥>()!.timer);
+    }
 }
