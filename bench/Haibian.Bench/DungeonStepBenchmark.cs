@@ -1,0 +1,115 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Haibian.Engine.Core;
+using Haibian.Engine.Logging;
+using Haibian.Game;
+using Haibian.Game.Enemies;
+using Haibian.Game.Player;
+using Haibian.Game.Records;
+
+namespace Haibian.Bench;
+
+/// <summary>
+/// The first forest floor stepped headless at its monster limit (ten: nine monsters and the boss) with
+/// the character in auto-battle. <see cref="Fight"/> is the whole loop: swings, floating numbers, kills,
+/// loot and respawns. <see cref="BetweenSpawns"/> is the full dungeon while nothing is made: every
+/// enemy idles or regenerates, the spawner and boss timer tick and the character walks to its target.
+/// Targets: at least 5,000 steps per second; 0 bytes allocated per step between spawns.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class DungeonStepBenchmark
+{
+    private const int FightSteps = 1000;
+    private const int QuietSteps = 400;
+    private const int Forest = 1;
+    private World _world = null!;
+    private string _data = null!;
+    private PlayerCtr _player = null!;
+    private config _config = null!;
+    private mapconfig _map = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _data = Directory.CreateTempSubdirectory("haibian-dungeon-bench-").FullName;
+        _world = GameWorld.Create(new GameLaunch { ContentRoot = FindContent(), DataDir = _data, Seed = 1, Now = 1_800_000_000, Headless = true }, new MemoryLog());
+        var p = _world.Assets.Record<PlayerSO>(RecordPaths.Player);
+        p.lv = 40;
+        p.gongji = 400;
+        p.xueliang = 1e9f;
+        p.yisu = 6;
+        p.gongsu = 200;
+        p.huixue = 0;
+        _config = _world.Assets.Record<config>(RecordPaths.Config);
+        _config.传送位置x = 555;
+        _config.传送位置y = 303;
+        _map = _world.Assets.Record<mapconfig>(RecordPaths.MapPrefix + "森林之深1");
+        _world.Scenes.LoadNow(Forest);
+        _world.Frame(GameTime.FixedDelta);
+        _player = _world.Find("player")!.GetComponent<PlayerCtr>()!;
+        _config.自动打怪 = true;
+        // Warm up: fill the dungeon, fight a while so every path has run once.
+        for (int i = 0; i < 3000; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
+    [IterationSetup(Target = nameof(BetweenSpawns))]
+    public void Quiet()
+    {
+        var enemies = _world.Find("Enemies")!.Transform;
+        while (enemies.ChildCount < _map.最大刷怪数)
+            enemies.GameObject.GetComponent<EnemiesCtr>()!.C_Enemies();
+        // Everything stands far out of sight of the character, which walks towards the nearest.
+        for (int i = 0; i < enemies.ChildCount; i++)
+        {
+            var e = enemies.GetChild(i).GameObject.GetComponent<EnemyCtr2>()!;
+            e.出生时间 = 3;
+            e.视野x = 10;
+            e.视野y = 7;
+            e.Transform.Position = new Vector3(700 + i * 3, 303, 0);
+        }
+        _player.Transform.Position = new Vector3(600, 303, 0);
+        _player.healthNumNow = _player.最大血量;
+        _player.锁定的怪物 = null;
+        _player.Btimer = 0;
+        _config.自动打怪 = true;
+        for (int i = 0; i < 5; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
+    [Benchmark(OperationsPerInvoke = QuietSteps)]
+    public void BetweenSpawns()
+    {
+        for (int i = 0; i < QuietSteps; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
+    [IterationSetup(Target = nameof(Fight))]
+    public void Fighting()
+    {
+        _player.healthNumNow = _player.最大血量;
+        _config.自动打怪 = true;
+    }
+
+    [Benchmark(OperationsPerInvoke = FightSteps)]
+    public void Fight()
+    {
+        for (int i = 0; i < FightSteps; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("repository root not found");
+    }
+}
