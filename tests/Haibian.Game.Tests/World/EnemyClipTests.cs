@@ -56,8 +56,10 @@ public sealed class EnemyClipTests
         r.Play(0.2f);
         Assert.Equal("walk", r.Animator.CurrentState);
         r.Animator.SetBool("Action", true);
-        r.Play(1.5f);
+        r.Play(0.2f);
         Assert.Equal("attack", r.Animator.CurrentState);
+        // The clip's last frame ends the attack (the enemy controller then drops "Action").
+        r.Play(1.3f);
         Assert.Contains(endAttack, r.Events);
         r.Animator.SetBool("Action", false);
         r.Animator.SetInteger("State", 1);

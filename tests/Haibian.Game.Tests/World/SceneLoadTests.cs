@@ -93,6 +93,8 @@ public sealed class SceneLoadTests
     {
         var (world, host, data) = Open();
         using var _ = data;
+        // The boss takes its name from the chosen floor; floor 1 is the war god.
+        world.Assets.Record<Haibian.Game.Records.config>(Haibian.Game.Records.RecordPaths.Config).大秘境lv = 1;
         world.Scenes.LoadNow(22);
         host.Step();
         var enemies = world.Find("Enemies")!.Transform;
