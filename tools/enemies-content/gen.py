@@ -203,8 +203,17 @@ def world_item():
         write(rel, t)
 
 
+def teleport_effect():
+    """The teleport flash sounds, follows the player and removes itself."""
+    rel = 'Prefab/动画/传送特效GO.json'
+    t = load(rel)
+    if add(t, {'type': '传送特效'}):
+        write(rel, t)
+
+
 if __name__ == '__main__':
     templates()
     world_item()
+    teleport_effect()
     print('enemy templates wired:', enemies())
     print('scenes wired:', scenes())

@@ -12,6 +12,7 @@ public sealed partial class EnemyCtr2
     public const string 未激活GO = "未激活GO";
     public const string 万恶之源 = "万恶之源";
     public const string 护墓幽灵 = "护墓幽灵";
+    public const string 死亡音效 = "怪物死亡";
     public const float 复活等待 = 2;
     public const int 墓穴3场景 = 12;
     public const int 墓穴3隐藏场景 = 21;
@@ -55,7 +56,7 @@ public sealed partial class EnemyCtr2
         else
             World.Destroy(GameObject);
 
-        播放音效("怪物死亡");
+        播放音效(死亡音效);
         计杀怪数();
         任务();
     }

@@ -133,3 +133,22 @@ public class TravelTests
         Assert.Equal(moved ? 20f : 140f, f.World.Find("进入沙漠遗迹3隐藏地图")!.Transform.Position.Y);
     }
 }
+
+public class TeleportEffectTests
+{
+    [Fact]
+    public void The_teleport_flash_follows_the_player_and_is_gone_after_a_second()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(3, 4);
+        var fx = f.World.Instantiate(f.World.Assets.Template(Haibian.Game.Town.传送特效.模板));
+        f.Step();
+        f.PlacePlayer(10, 2);
+        f.Step();
+        Assert.Equal((10f, 2f), (fx.Transform.Position.X, fx.Transform.Position.Y));
+        f.Wait(0.9);
+        Assert.False(fx.IsDestroyed);
+        f.Wait(0.2);
+        Assert.True(fx.IsDestroyed);
+    }
+}
