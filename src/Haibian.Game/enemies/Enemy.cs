@@ -98,9 +98,14 @@ public abstract partial class Enemy : Component
         怪物数字显血 = 子(canvas, 2);
 
         string path = 记录路径();
-        enemySO = World.Assets.Exists(path, ".json") || World.Assets.IsLoaded(path)
-            ? World.Assets.Record<enemySO>(path)
-            : new enemySO { RecordName = RecordPaths.NameOf(path) };
+        if (World.Assets.Exists(path, ".json") || World.Assets.IsLoaded(path))
+            enemySO = World.Assets.Record<enemySO>(path);
+        else
+        {
+            // A template without its record is a content fault; the enemy stays, with nothing in it.
+            World.Log.Write("enemy without a record: " + path);
+            enemySO = new enemySO { RecordName = RecordPaths.NameOf(path) };
+        }
         if (enemySO.RecordName.Length == 0)
             enemySO.RecordName = RecordPaths.NameOf(path);
 
