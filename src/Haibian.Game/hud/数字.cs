@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Haibian.Game.Hud;
+
+/// <summary>
+/// Numbers as the player reads them: whole values without ".0", others in at most seven significant
+/// digits. Large whole amounts (gold, experience) stay whole instead of turning into "1E+07".
+/// </summary>
+public static class 数字
+{
+    private static readonly string[] Seconds = MakeSeconds(256);
+
+    public static string 文本(float v)
+    {
+        if (float.IsFinite(v) && MathF.Abs(v) < 1e15f && v == MathF.Floor(v))
+            return ((long)v).ToString(CultureInfo.InvariantCulture);
+        return v.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"N秒" for a whole number of seconds; the buff bar asks for these every half second, so they are made once.</summary>
+    public static string 秒(int n) =>
+        n >= 0 && n < Seconds.Length ? Seconds[n] : n.ToString(CultureInfo.InvariantCulture) + "秒";
+
+    private static string[] MakeSeconds(int count)
+    {
+        var a = new string[count];
+        for (int i = 0; i < count; i++)
+            a[i] = i.ToString(CultureInfo.InvariantCulture) + "秒";
+        return a;
+    }
+}
