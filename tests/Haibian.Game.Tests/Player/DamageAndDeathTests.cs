@@ -1,0 +1,166 @@
+using Haibian.Engine.UI;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Tests.Player;
+
+public sealed class DamageAndDeathTests
+{
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(100f, 100)]
+    [InlineData(35.5f, 36)]
+    public void The_crit_chance_in_percent_decides_how_many_of_a_hundred_rolls_crit(float baoji, int expected)
+    {
+        using var s = new PlayScene(seed: 7);
+        s.P.baoji = baoji;
+        s.P.baoshang = 50;
+        int crits = 0;
+        // Rolls are uniform over 0..99, so across many draws the share of crits approaches the chance.
+        const int draws = 20000;
+        for (int i = 0; i < draws; i++)
+        {
+            float d = s.Ctr.最终攻击();
+            if (d != 10)
+            {
+                Assert.Equal((10f + 10f) * 150f * 0.01f, d);
+                crits++;
+            }
+        }
+        Assert.InRange(crits * 100.0 / draws, expected - 1.5, expected + 1.5);
+        if (expected is 0 or 100)
+            Assert.Equal(expected * draws / 100, crits);
+    }
+
+    [Fact]
+    public void Damage_beyond_the_remaining_health_leaves_exactly_zero_and_the_label_shows_it()
+    {
+        using var s = new PlayScene();
+        s.P.套装血量 = 20;
+        s.Ctr.healthNumNow = 30;
+        s.Ctr.GetHurt(-500);
+        Assert.Equal(0, s.Ctr.healthNumNow);
+        Assert.True(s.Ctr.isDie);
+        Assert.Equal("0/120", s.Ctr.数字显血!.GetComponent<Text>()!.Value);
+        Assert.Equal(0, s.Ctr.Health!.FillAmount);
+    }
+
+    [Fact]
+    public void Healing_at_full_health_shows_a_green_plus_but_stays_at_the_maximum()
+    {
+        using var s = new PlayScene();
+        s.Ctr.GetHurt(25);
+        s.Ctr.BloodFly(25, "#61B412");
+        Assert.Equal(100, s.Ctr.healthNumNow);
+        Assert.Equal("<color=#61B412>+25</color>", s.Ctr.BloodFlyText!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_revival_ring_saves_once_at_base_health_then_cools_down_for_90_seconds()
+    {
+        using var s = new PlayScene(before: (p, c) =>
+        {
+            p.套装血量 = 50;
+            p.Item_jiezhi = new Item { itemName = "复活戒指", buwei = "戒指" };
+        });
+        s.Ctr.GetHurt(-1000);
+        Assert.False(s.Ctr.isDie);
+        Assert.Equal(100, s.Ctr.healthNumNow); // xueliang, not xueliang + 套装血量
+        Assert.Equal(90, s.C.复活剩余时间);
+        Assert.Equal("<color=#FFFFFF>复活生效</color>", s.Ctr.BloodFlyText!.GetComponent<Text>()!.Value);
+        Assert.NotNull(s.World.Find("升级特效(Clone)"));
+
+        s.Wait(89);
+        s.Ctr.GetHurt(-1000);
+        Assert.True(s.Ctr.isDie);
+    }
+
+    [Fact]
+    public void The_ring_is_ready_again_after_its_90_seconds_run_down_to_zero()
+    {
+        using var s = new PlayScene(before: (p, c) => p.Item_jiezhi = new Item { itemName = "复活戒指" });
+        s.Ctr.GetHurt(-1000);
+        s.Wait(90.1);
+        Assert.Equal(0, s.C.复活剩余时间);
+        s.Ctr.GetHurt(-1000);
+        Assert.False(s.Ctr.isDie);
+    }
+
+    [Fact]
+    public void While_invincible_hits_and_heals_change_nothing_and_show_no_number()
+    {
+        using var s = new PlayScene();
+        s.Ctr.healthNumNow = 50;
+        s.Ctr.is无敌 = true;
+        s.Ctr.GetHurt(-20);
+        s.Ctr.GetHurt(20);
+        s.Ctr.BloodFly(-20, "#FFFFFF");
+        Assert.Equal(50, s.Ctr.healthNumNow);
+        Assert.Null(s.Ctr.BloodFlyText);
+    }
+
+    [Fact]
+    public void Death_uses_a_token_from_the_hotbar_when_the_grid_has_none_and_keeps_the_equipment()
+    {
+        var sword = new Item { itemName = "铁剑", buwei = "武器", gongji = 5 };
+        using var s = new PlayScene(before: (p, c) => p.Item_wuqi = sword);
+        var token = new Item { itemName = "免爆金牌" };
+        s.Bag.Set(25, token, 2);
+        s.Ctr.角色死亡();
+        Assert.Equal(1, s.Bag.itemNumList[25]);
+        Assert.Same(sword, s.P.Item_wuqi);
+        s.Step();
+        var dialog = s.World.Find("重要提示框(Clone)")!;
+        Assert.Equal("你已阵亡(免爆金牌生效)！5秒后自动返回小镇", dialog.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(96, "武器")]
+    [InlineData(91, "衣服")]
+    [InlineData(86, "盾")]
+    [InlineData(81, "披风")]
+    [InlineData(76, "法宝")]
+    [InlineData(71, "项链")]
+    [InlineData(66, "戒指")]
+    [InlineData(61, "头盔")]
+    [InlineData(56, "鞋子")]
+    [InlineData(55, null)]
+    [InlineData(0, null)]
+    public void The_loss_roll_picks_the_slot_by_its_band(int r, string? buwei) =>
+        Assert.Equal(buwei, Game.Player.PlayerCtr.损失部位(r));
+
+    [Fact]
+    public void A_lost_item_takes_its_values_out_of_the_record_without_a_panel_in_the_scene()
+    {
+        // Seed search: find a seed whose first draw at death is a weapon roll (96..99).
+        ulong seed = FindSeedForLoss();
+        var sword = new Item { itemName = "铁剑", buwei = "武器", gongji = 5, 强化addnum = 3 };
+        using var s = new PlayScene(seed, before: (p, c) => { p.Item_wuqi = sword; p.gongji = 18; });
+        s.World.Random.Reseed(seed);
+        s.Ctr.角色死亡();
+        Assert.Null(s.P.Item_wuqi);
+        Assert.Equal(10, s.P.gongji);
+    }
+
+    private static ulong FindSeedForLoss()
+    {
+        for (ulong seed = 1; ; seed++)
+        {
+            var r = new Engine.Core.GameRandom(seed);
+            if (r.Range(0, 100) >= 96)
+                return seed;
+        }
+    }
+
+    [Fact]
+    public void After_death_the_character_returns_to_the_town_at_the_origin_and_full_health()
+    {
+        using var s = new PlayScene(before: (p, c) => { c.传送位置x = 7; c.传送位置y = 3; });
+        Assert.Equal(7, s.PlayerGO.Transform.Position.X);
+        s.Ctr.GetHurt(-1000);
+        s.Wait(6);
+        Assert.Equal(PlayScene.Town, s.World.Scenes.CurrentIndex);
+        Assert.Equal(0, s.PlayerGO.Transform.Position.X);
+        Assert.Equal(100, s.Ctr.healthNumNow);
+        Assert.False(s.Ctr.isDie);
+    }
+}
