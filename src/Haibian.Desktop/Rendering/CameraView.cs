@@ -1,0 +1,40 @@
+using System.Numerics;
+using Haibian.Engine.Drawing;
+
+namespace Haibian.Desktop.Rendering;
+
+/// <summary>World units to render-target pixels (y down) for one camera on the virtual screen.</summary>
+public readonly struct CameraView
+{
+    public CameraView(float centerX, float centerY, float orthographicSize, int screenWidth, int screenHeight)
+    {
+        CenterX = centerX;
+        CenterY = centerY;
+        PixelsPerUnit = screenHeight / (2f * MathF.Max(0.0001f, orthographicSize));
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
+    public static CameraView Of(Camera camera)
+    {
+        var p = camera.Transform.Position;
+        return new CameraView(p.X, p.Y, camera.OrthographicSize, camera.World.Screen.Width, camera.World.Screen.Height);
+    }
+
+    public float CenterX { get; }
+    public float CenterY { get; }
+    public float PixelsPerUnit { get; }
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+
+    public Vector2 ToTarget(float worldX, float worldY) =>
+        new((worldX - CenterX) * PixelsPerUnit + ScreenWidth / 2f, ScreenHeight / 2f - (worldY - CenterY) * PixelsPerUnit);
+
+    /// <summary>False when a circle of world radius around the point cannot touch the screen.</summary>
+    public bool MayShow(float worldX, float worldY, float radius)
+    {
+        float halfW = ScreenWidth / 2f / PixelsPerUnit + radius;
+        float halfH = ScreenHeight / 2f / PixelsPerUnit + radius;
+        return MathF.Abs(worldX - CenterX) <= halfW && MathF.Abs(worldY - CenterY) <= halfH;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Haibian.Desktop.Rendering;
+using Haibian.Engine.Assets;
+using Haibian.Engine.Core;
+using Haibian.Engine.Drawing;
+
+namespace Haibian.Desktop.Tests;
+
+public sealed class DrawOrderTests
+{
+    private readonly World _world = new(new WorldOptions(new AssetCatalogue(Path.GetTempPath())));
+    private readonly Sprite _sprite = new("Sprites/x", "/nowhere/x.png", 32, 32);
+
+    private SpriteRenderer Add(string name, string layer = "Default", int order = 0, float y = 0, Transform? parent = null)
+    {
+        var r = _world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        r.Sprite = _sprite;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        r.Transform.LocalPosition = new Vector3(0, y, 0);
+        return r;
+    }
+
+    private string Order()
+    {
+        var renderer = new WorldRenderer();
+        renderer.Collect(_world);
+        return string.Join(" ", Enumerable.Range(0, renderer.QueuedCount).Select(i => renderer.QueuedAt(i).Name));
+    }
+
+    [Fact]
+    public void Renderers_draw_by_layer_then_order_then_lower_y_in_front_then_scene_order()
+    {
+        Add("fx", layer: "Effects");
+        Add("bg", layer: "Background", order: 5);
+        Add("front", order: 1);
+        Add("high", y: 3);
+        Add("low", y: -3);
+        Add("sameA");
+        Add("sameB");
+        Assert.Equal("bg high sameA sameB low front fx", Order());
+    }
+
+    [Fact]
+    public void A_sorting_group_draws_its_parts_together_at_the_groups_place_in_their_own_order()
+    {
+        var a = _world.CreateObject("A");
+        a.AddComponent<SortingGroup>().SortingLayer = "Characters";
+        a.Transform.Position = new Vector3(0, 1, 0);
+        var b = _world.CreateObject("B");
+        b.AddComponent<SortingGroup>().SortingLayer = "Characters";
+        b.Transform.Position = new Vector3(0, 0, 0);
+        Add("a-head", order: 2, parent: a.Transform);
+        Add("a-body", order: 1, y: -5, parent: a.Transform); // its own low y must not pull it out of the group
+        var inner = _world.CreateObject("inner", a.Transform);
+        inner.AddComponent<SortingGroup>().SortingOrder = 100; // the outer group still rules
+        Add("a-weapon", order: 3, parent: inner.Transform);
+        Add("b-body", order: 1, parent: b.Transform);
+        Add("b-head", order: 2, parent: b.Transform);
+        Add("ground", layer: "Ground");
+        Assert.Equal("ground a-body a-head a-weapon b-body b-head", Order());
+    }
+
+    [Fact]
+    public void Hidden_renderers_are_not_drawn_and_the_lowest_active_camera_is_the_main_one()
+    {
+        Add("shown");
+        Add("disabled").Enabled = false;
+        Add("clear").Color = Color.Clear;
+        Add("no-sprite").Sprite = null;
+        var off = _world.CreateObject("off");
+        Add("under-inactive", parent: off.Transform);
+        off.SetActive(false);
+        var far = _world.CreateObject("far").AddComponent<Camera>();
+        far.Depth = 5;
+        var main = _world.CreateObject("main").AddComponent<Camera>();
+        main.Depth = -1;
+        var disabledCam = _world.CreateObject("disabledCam").AddComponent<Camera>();
+        disabledCam.Depth = -10;
+        disabledCam.Enabled = false;
+
+        var renderer = new WorldRenderer();
+        renderer.Collect(_world);
+        Assert.Equal(1, renderer.QueuedCount);
+        Assert.Equal("shown", renderer.QueuedAt(0).Name);
+        Assert.Same(main, renderer.Camera);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 640f, 360f)]
+    [InlineData(5f, 0f, 640f + 5 * 72f, 360f)]
+    [InlineData(0f, 5f, 640f, 0f)]          // the top of the view (y up) is the target's first row
+    [InlineData(-1f, -5f, 640f - 72f, 720f)]
+    public void The_camera_maps_world_units_to_target_pixels_by_its_orthographic_size(float wx, float wy, float px, float py)
+    {
+        var view = new CameraView(0, 0, orthographicSize: 5, 1280, 720);
+        var p = view.ToTarget(wx, wy);
+        Assert.Equal(px, p.X, 0.01f);
+        Assert.Equal(py, p.Y, 0.01f);
+    }
+}

@@ -1,0 +1,138 @@
+using Haibian.Engine.Assets;
+using Haibian.Engine.Logging;
+using Haibian.Game.Town;
+
+namespace Haibian.Game.Tests.WorldContent;
+
+/// <summary>The two travel lints over a small fixture world, and the content check over the real one.</summary>
+public sealed class TravelLintTests
+{
+    /// <summary>Two scenes on 20 × 20 of grass: a town (23) with a wall box at (5, 5), and a field (1).</summary>
+    private sealed class Fixture : IDisposable
+    {
+        private readonly TempDir _dir = new();
+
+        public Fixture(string townGate = "进入野外", float arriveX = 1, float arriveY = 1, string fieldGate = "返回城镇")
+        {
+            Directory.CreateSymbolicLink(Path.Combine(_dir.Path, "Sprites"), Path.Combine(TestContent.Root, "Sprites"));
+            Write("scenes/build.json", """
+                [ { "index": 23, "name": "城镇", "path": "scenes/城镇" }, { "index": 1, "name": "野外", "path": "scenes/野外" } ]
+                """);
+            Write("scenes/城镇.json", Scene(townGate, """, { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] }"""));
+            Write("scenes/野外.json", Scene(fieldGate, ""));
+            Write("travel/destinations.json", $$"""
+                { "fallbackScene": 23, "rows": [
+                  { "gates": ["进入野外"], "scene": 1, "arrival": [{{arriveX}}, {{arriveY}}] },
+                  { "gates": ["返回城镇"], "scene": 23, "arrival": [2, 0] } ],
+                  "levelRenames": [ { "locked": "野外(10级开启)", "above": 9, "open": "进入野外" } ] }
+                """);
+        }
+
+        private static string Scene(string gate, string more) => $$"""
+            { "objects": [
+              { "name": "地面", "components": [ { "type": "SpriteRenderer", "Sprite": "Sprites/地形/地面/草", "SortingLayer": "Ground", "DrawMode": "Tiled", "Size": [20, 20] } ] },
+              { "name": "传送点", "children": [ { "name": "{{gate}}", "components": [ { "type": "BoxCollider", "Size": [2, 2], "IsTrigger": true } ] } ] }
+              {{more}} ] }
+            """;
+
+        private void Write(string rel, string text)
+        {
+            var f = Path.Combine(_dir.Path, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+            File.WriteAllText(f, text);
+        }
+
+        public List<string> Lint(IContentLint lint)
+        {
+            var report = new ContentReport();
+            lint.Check(new AssetCatalogue(_dir.Path), report);
+            return report.Problems.ToList();
+        }
+
+        public void Dispose() => _dir.Dispose();
+    }
+
+    [Fact]
+    public void ASoundWorldPassesBothLints()
+    {
+        using var f = new Fixture();
+        Assert.Empty(f.Lint(new TravelLint()));
+        Assert.Empty(f.Lint(new ArrivalLint()));
+    }
+
+    [Fact]
+    public void AGateNameNoRowListsIsReportedAndSoIsTheRowNoGateReaches()
+    {
+        using var f = new Fixture(townGate: "进入野处");
+        var problems = f.Lint(new TravelLint());
+        Assert.Contains(problems, p => p.Contains("gate `进入野处`", StringComparison.Ordinal) && p.Contains("names no row", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("row 0 `进入野外`", StringComparison.Ordinal) && p.Contains("no gate", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALevelLockedSignpostResolvesByItsOpenName()
+    {
+        using var f = new Fixture(townGate: "野外(10级开启)");
+        Assert.Empty(f.Lint(new TravelLint()));
+    }
+
+    [Theory]
+    [InlineData(5, 5, "is inside a wall")]
+    [InlineData(4.2f, 5, "is inside a wall")]
+    [InlineData(9.9f, 0, "is not on the ground")]
+    [InlineData(40, 40, "is not on the ground")]
+    [InlineData(9, 9, "has no gate or portal within")]
+    public void AnArrivalThatIsNotOpenGroundNearAGateIsReported(float x, float y, string problem)
+    {
+        var problems = new TownArrival(x, y).Lint();
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    /// <summary>A town of 20 × 20 grass with its gate at the origin and a wall box at (5, 5); its one row lands at a chosen arrival.</summary>
+    private sealed class TownArrival(float x, float y)
+    {
+        public List<string> Lint()
+        {
+            using var dir = new TempDir();
+            Directory.CreateSymbolicLink(Path.Combine(dir.Path, "Sprites"), Path.Combine(TestContent.Root, "Sprites"));
+            Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
+            Directory.CreateDirectory(Path.Combine(dir.Path, "travel"));
+            File.WriteAllText(Path.Combine(dir.Path, "scenes/build.json"), """[ { "index": 23, "name": "城镇", "path": "scenes/城镇" } ]""");
+            File.WriteAllText(Path.Combine(dir.Path, "scenes/城镇.json"), """
+                { "objects": [
+                  { "name": "地面", "components": [ { "type": "SpriteRenderer", "Sprite": "Sprites/地形/地面/草", "SortingLayer": "Ground", "DrawMode": "Tiled", "Size": [20, 20] } ] },
+                  { "name": "传送点", "children": [ { "name": "返回城镇", "position": [0, 0] } ] },
+                  { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] } ] }
+                """);
+            File.WriteAllText(Path.Combine(dir.Path, "travel/destinations.json"), $$"""
+                { "fallbackScene": 23, "rows": [ { "gates": ["返回城镇"], "scene": 23, "arrival": [{{x}}, {{y}}] } ] }
+                """);
+            var report = new ContentReport();
+            new ArrivalLint().Check(new AssetCatalogue(dir.Path), report);
+            return report.Problems.ToList();
+        }
+    }
+
+    [Fact]
+    public void TheContentCheckPassesOnTheRealContent()
+    {
+        using var data = new TempDir();
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 1, Now = 1_800_000_000 }, NullLog.Instance);
+        var code = new[] { typeof(Engine.Core.World).Assembly, typeof(GameWorld).Assembly };
+        var report = new ContentCheck(world.Assets, world.Types).Run(code, ContentCheck.FindLints(code));
+        Assert.Empty(report.Problems);
+    }
+
+    [Fact]
+    public void TheTableSendsUnknownNamesToTheTownAndOpensLockedSignpostsAboveTheirLevel()
+    {
+        var t = TravelDestinations.Load(TestContent.Catalogue());
+        Assert.Null(t.Resolve("不存在的门"));
+        Assert.Equal(23, t.FallbackScene);
+        Assert.Equal(5, t.Resolve("冰雪之地2")!.Scene);
+        Assert.Equal(new System.Numerics.Vector2(-74, -43), t.Resolve("返回小镇")!.MoveNow);
+        Assert.Equal("大秘境(50级开启)", t.NameAtLevel("大秘境(50级开启)", 49));
+        Assert.Equal("大秘境", t.NameAtLevel("大秘境(50级开启)", 50));
+        Assert.Equal("进入深渊墓穴1", t.NameAtLevel("深渊墓穴1(80级开启)", 80));
+    }
+}

@@ -1,0 +1,494 @@
+"""Generates the game world: every scene of the build table, the world templates and their clips.
+
+    python3 tools/scene-gen/gen.py
+
+Deterministic (own seeded random); rerun after changing any layout here. Writes content/scenes/*.json
+(not the demo scene), content/scenes/build.json (keeping the demo entry), content/Prefab/enemy/**,
+content/Prefab/动画/<world effects>, content/Prefab/Item/kong, content/Prefab/建造物/**, content/anim/enemy/**
+and content/anim/world/**.
+"""
+import json
+import math
+import os
+import random
+import shutil
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from common import CONTENT, obj, sr, box, capsule, animator, rect, text, label, sprite_meta, write_json, vec  # noqa: E402
+from terrain import CornerMap, RoomMap, in_rects, colliders, merge_cells  # noqa: E402
+import prefabs  # noqa: E402
+
+SHARED = ['Prefab/UI/Canvas_all', 'Prefab/UI/Canvas_BloodFly', 'Prefab/UI/Windows', 'Prefab/场景/player', 'Prefab/场景/主摄像机']
+DEST = json.load(open(os.path.join(CONTENT, 'travel/destinations.json'), encoding='utf-8'))
+PROP = 'Sprites/道具/'
+
+
+def arrivals_for(scene):
+    return [tuple(r['arrival']) for r in DEST['rows'] if r['scene'] == scene]
+
+
+def shared():
+    return [{'template': t} for t in SHARED]
+
+
+def anim_portal():
+    return prefabs.anim_loop('anim/world/传送门', PROP + '小镇/传送门/传送门_', 4, 6, comment='A travel portal swirling.')
+
+
+def gate(name, x, y, kind='portal', tint=None):
+    """A travel gate: the object's name is its destination; the trigger is where the player walks up."""
+    if kind == 'portal':
+        comps = [sr(PROP + '小镇/传送门/传送门_0', 'Characters', 0, tint), animator(anim_portal()), box(1.6, 1.6, 0, 0.9, trigger=True)]
+        h = 2.8
+    else:
+        comps = [sr(PROP + '小镇/路牌', 'Characters', 0, tint), box(2.0, 2.0, 0, 0.8, trigger=True)]
+        h = 1.9
+    return obj(name, (x, y, 0), comps, [label(name, h, 13, '#FFE9A8')])
+
+
+def npc(name, x, y, sprite, labelled=True, extra=None, children=None, fps=4, tint=None):
+    """A town character or service point with a trigger the player walks into."""
+    path = f'anim/world/NPC/{sprite}'
+    ctrl = prefabs.anim_loop(path, f'Sprites/NPC/{sprite}_', 4, fps, comment=f'{sprite} idling.')
+    comps = [sr(f'Sprites/NPC/{sprite}_0', 'Characters', 0, tint), animator(ctrl), box(2.2, 2.2, 0, 0.8, trigger=True)]
+    if extra:
+        comps += extra
+    kids = [label(name, 2.3, 13, '#FFFFFF')] if labelled else [obj('标签', (0, 2.3, 0), [], [obj('文字', (0, 0, 0))])]
+    return obj(name, (x, y, 0), comps, kids + (children or []))
+
+
+def prop(sprite, x, y, solid=None, scale=None, tint=None, name=None, layer='Characters', order=0, flip=False):
+    comps = [sr(PROP + sprite, layer, order, tint, flip=flip)]
+    if solid:
+        comps.append(box(solid[0], solid[1], 0, solid[1] / 2))
+        kids = None
+    o = obj(name or sprite.rsplit('/', 1)[1], (x, y, 0), comps, scale=scale)
+    if solid:
+        o['tag'] = 'Collider'
+    return o
+
+
+class Keep:
+    """Places that props keep clear of."""
+
+    def __init__(self):
+        self.points = []
+
+    def add(self, x, y, r):
+        self.points.append((x, y, r))
+
+    def free(self, x, y, r=0.0):
+        return all((x - px) ** 2 + (y - py) ** 2 > (pr + r) ** 2 for px, py, pr in self.points)
+
+
+def scatter(rng, keep, ok, region, sprites, count, spacing=1.6, solid_big=False):
+    """Props at random places in a region where ok(x, y) holds, away from kept places and each other."""
+    out = []
+    x0, y0, x1, y1 = region
+    tries = 0
+    while len(out) < count and tries < count * 40:
+        tries += 1
+        x = round(rng.uniform(x0, x1) * 2) / 2
+        y = round(rng.uniform(y0, y1) * 2) / 2
+        if not ok(x, y) or not keep.free(x, y, spacing):
+            continue
+        spr, solid = rng.choice(sprites)
+        out.append(prop(spr, x, y, solid if solid_big else None, flip=rng.random() < 0.5))
+        keep.add(x, y, spacing)
+    return out
+
+
+# --------------------------------------------------------------------------------------------
+# Dungeons
+# --------------------------------------------------------------------------------------------
+
+REGION = {  # chain → floor, patch, wall, props
+    '森林': ('森林草', '森林土', '森林', [('森林/松树', None), ('森林/大树', None), ('森林/蘑菇', None), ('森林/树桩', None), ('森林/石头', None), ('小镇/灌木', None)]),
+    '冰雪': ('雪', '冰', '冰雪', [('冰雪/雪松', None), ('冰雪/冰晶', None), ('冰雪/雪堆', None), ('冰雪/冰岩', None)]),
+    '沙漠': ('沙漠', '沙岩', '沙漠', [('沙漠/仙人掌', None), ('沙漠/石柱', None), ('沙漠/断柱', None), ('沙漠/骨头', None), ('沙漠/沙岩', None)]),
+    '墓穴': ('墓土', '墓砖', '墓穴', [('墓穴/墓碑', None), ('墓穴/骷髅堆', None), ('墓穴/石头', None), ('墓穴/火把_0', None), ('墓穴/棺材', None)]),
+    '大秘境': ('大秘境地面', None, '大秘境', [('大秘境/符文石', None), ('大秘境/祭坛', None)]),
+    '海岛': ('火山岩', '熔岩', '海岛', [('海岛/骷髅岩', None), ('海岛/火山石', None), ('海岛/椰子树', None)]),
+}
+HIDDEN_PROPS = [('秘境/水晶', None), ('秘境/发光花', None)]
+
+
+def map_record(name):
+    f = os.path.join(CONTENT, 'SO/map', name + '.json')
+    return json.load(open(f, encoding='utf-8')) if os.path.exists(f) else None
+
+
+def pt(s):
+    x, y = s.split(',')
+    return float(x), float(y)
+
+
+def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=(), seed=0, enemies_children=None, prop_count=None, arrivals=()):
+    floor, patch, wall, props = REGION[chain]
+    if hidden:
+        wall = '秘境'
+        props = props + HIDDEN_PROPS
+    m = RoomMap(rooms)
+    tiles = m.objects(floor, wall, patch if patches else None, patches, seed=index * 7 + 3, patch_blocks=(patch == '熔岩'))
+    rec = map_record(name)
+    spawn = [pt(s) for s in rec['刷怪坐标']] if rec else []
+    bosses = [pt(s) for s in rec['BOSS坐标']] if rec else []
+    keep = Keep()
+    arr = arrivals_for(index) + list(arrivals)
+    for (x, y) in spawn + bosses:
+        keep.add(x, y, 2.2)
+    for (x, y) in arr:
+        keep.add(x, y, 3.0)
+    for g in gates:
+        keep.add(g['position'][0], g['position'][1], 3.0)
+    for e in extra:
+        if 'position' in e:
+            keep.add(e['position'][0], e['position'][1], 3.0)
+    for (x, y) in spawn + bosses + arr:
+        assert m.walkable(x, y), f'{name}: ({x}, {y}) is not on the floor'
+    rng = random.Random(index * 1000 + seed)
+    xs = [c[0] for c in m.floor]
+    ys = [c[1] for c in m.floor]
+
+    def ok(x, y):
+        return all(m.walkable(x + dx, y + dy) for dx in (-1, 0, 1) for dy in (-1, 0, 1.5))
+    n = prop_count or max(12, len(m.floor) // 45)
+    deco = scatter(rng, keep, ok, (min(xs), min(ys), max(xs) + 1, max(ys) + 1), props, n, 1.8)
+    objs = shared()
+    objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}], enemies_children))
+    points = [obj(f'刷怪点{i}', (x, y, 0)) for i, (x, y) in enumerate(spawn)] + [obj(f'BOSS点{i}', (x, y, 0)) for i, (x, y) in enumerate(bosses)]
+    objs.append(obj('刷怪点', (0, 0, 0), None, points))
+    objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('装饰', (0, 0, 0), None, deco)]))
+    objs.append(obj('传送点', (0, 0, 0), None, gates))
+    objs += list(extra)
+    scene(index, name, objs, f'{name}: {chain} map ({"hidden map" if hidden else "dungeon"}).')
+    return m
+
+
+built = []
+
+
+def scene(index, name, objects, comment):
+    write_json('scenes/' + name, {'comment': comment, 'objects': objects}, compact_children=True)
+    built.append({'index': index, 'name': name, 'path': 'scenes/' + name})
+
+
+def g(name, x, y, **kw):
+    return gate(name, x, y, **kw)
+
+
+def dungeons():
+    # Forest depths
+    dungeon(1, '森林之深1', '森林', [(535, 288, 585, 318), (584, 288, 606, 296), (603, 283, 629, 303)],
+            [g('返回森林', 549.5, 303), g('森林之深2(30级开启)', 622, 292), g('进入森林之深1隐藏地图', 538.5, 314)],
+            [(545, 296, 551, 301), (566, 290, 572, 296), (610, 286, 616, 292)])
+    dungeon(2, '森林之深2', '森林', [(652, 306, 702, 336), (544, 297, 566, 312), (565, 302, 653, 307), (700, 308, 760, 314),
+                                   (754, 226, 760, 314), (754, 212, 812, 236)],
+            [g('返回森林之深1', 666.5, 320), g('进入森林之深3', 804, 222), g('进入森林之深2隐藏地图', 655.5, 332)],
+            [(660, 318, 668, 326), (770, 216, 778, 224), (600, 303, 612, 306)],
+            extra=[obj('传送门', (0, 0, 0), None, [g('村庄', 548.5, 304, tint='#B8FFB8')])], arrivals=[(554, 304)])
+    dungeon(3, '森林之深3', '森林', [(580, 266, 630, 296)],
+            [g('返回森林之深2', 594.5, 280), g('进入森林之深3隐藏地图', 626.5, 269)], [(590, 284, 598, 292), (612, 270, 620, 276)])
+    # Snowfield
+    dungeon(4, '冰雪之地1', '冰雪', [(569, 563, 619, 592), (618, 566, 690, 572), (686, 552, 708, 574)],
+            [g('返回冰岛', 583.5, 577), g('冰雪之地2(30级开启)', 701, 556), g('进入冰雪之地1隐藏地图', 701, 569)],
+            [(580, 566, 588, 572), (600, 588, 606, 590), (640, 567, 650, 571)])
+    dungeon(5, '冰雪之地2', '冰雪', [(-16, -56, 34, -30), (-2, -31, 8, 31), (-10, 30, 16, 45)],
+            [g('返回冰雪之地1', -1.5, -43), g('进入冰雪之地3', -4, 41), g('进入冰雪之地2隐藏地图', 10, 41)],
+            [(0, -52, 8, -46), (1, -10, 5, 10)])
+    dungeon(6, '冰雪之地3', '冰雪', [(-20, -48, 30, -21), (-4, -22, 4, 24), (-9, 23, 11, 37)],
+            [g('返回冰雪之地2', -5.5, -35), g('进入冰雪之地3隐藏地图', 0, 34)], [(-12, -30, -4, -24), (8, -46, 14, -40)])
+    # Desert ruins
+    dungeon(7, '沙漠遗迹1', '沙漠', [(-56, -23, -6, 4), (-7, -4, 3, 3), (-3, 2, 13, 23)],
+            [g('返回沙漠', -41.5, -10), g('沙漠遗迹2(30级开启)', 4, 20.5), g('进入沙漠遗迹1隐藏地图', 9.5, 16)],
+            [(-30, -12, -22, -6), (2, 6, 8, 10)])
+    dungeon(8, '沙漠遗迹2', '沙漠', [(-62, -28, -12, -1), (-13, -7, -3, 0), (-4, -5, 12, 13)],
+            [g('返回沙漠遗迹1', -47.5, -15), g('进入沙漠遗迹3', 4, 9.5), g('进入沙漠遗迹2隐藏地图', 9.5, 5)],
+            [(-40, -10, -32, -4), (-58, -26, -52, -20)])
+    dungeon(9, '沙漠遗迹3', '沙漠', [(-58, -24, -8, 3), (-44, 2, -36, 17), (-47, 16, -33, 25)],
+            [g('返回沙漠遗迹2', -43.5, -11), g('进入沙漠遗迹3隐藏地图', -40, 140)],
+            [(-30, -14, -22, -8), (-12, -22, -9, -18)], extra=[obj('沙漠遗迹3隐藏入口', (-40, 20, 0), None, [prop('沙漠/断柱', -3, 1), prop('沙漠/断柱', 3, 1)])],
+            arrivals=[(-40, 20)])
+    # Abyss crypts
+    dungeon(10, '深渊墓穴1', '墓穴', [(1314, 648, 1364, 677), (1363, 663, 1381, 670), (1380, 650, 1404, 690)],
+            [g('返回墓地', 1328.5, 662), g('深渊墓穴2(90级开启)', 1398, 685), g('进入深渊墓穴1隐藏地图', 1393, 760)],
+            [(1322, 660, 1330, 668), (1384, 672, 1392, 680)],
+            extra=[obj('墓穴1隐藏图传送门', (1386, 655, 0), [sr(PROP + '墓穴/墓碑', 'Characters', 0, '#C8B0FF'), box(2.4, 2.4, 0, 0.6, trigger=True)])],
+            arrivals=[(1393, 656)])
+    dungeon(11, '深渊墓穴2', '墓穴', [(907, 516, 957, 545), (956, 529, 1009, 536), (1008, 528, 1034, 570)],
+            [g('返回深渊墓穴1', 921.5, 530), g('深渊墓穴3(100级开启)', 1028, 564), g('进入深渊墓穴2隐藏地图', 1016, 564)],
+            [(930, 520, 938, 526), (1012, 540, 1020, 548)],
+            extra=[obj('神秘商人', (1026, 556, 0), [sr('Sprites/NPC/券商_0', 'Characters', 0), animator(prefabs.anim_loop('anim/world/NPC/券商', 'Sprites/NPC/券商_', 4, 4)), box(2.2, 2.2, 0, 0.8, trigger=True)],
+                       [label('神秘商人', 2.3, 13, '#FFD080'), obj('神秘商人面板', (0, 0, 0), [{'type': 'Canvas', 'SortOrder': 20}], active=False)])])
+    dungeon(12, '深渊墓穴3', '墓穴', [(914, 487, 964, 516), (934, 515, 944, 567), (926, 566, 952, 585)],
+            [g('返回深渊墓穴2', 928.5, 501), g('进入深渊墓穴3隐藏地图', 939, 635.5)],
+            [(920, 505, 928, 512), (930, 570, 936, 576)],
+            extra=[obj('棺材', (939, 573.6, 0), [sr(PROP + '墓穴/棺材', 'Characters', 0)]),
+                   obj('棺材板', (939, 573.5, 0), [sr(PROP + '墓穴/棺材板', 'Characters', 0)]),
+                   obj('控制13隐藏地图入口', (939, 570, 0))], arrivals=[(939, 574.5)])
+    # Hidden maps: one room each, a way back near the arrival
+    hidden = [
+        (16, '森林之深1隐藏地图', '森林', (-20, -16, 30, 12), '返回森林之深1', (-4.5, -3.5)),
+        (17, '森林之深2隐藏地图', '森林', (-20, -13, 30, 14), '返回森林之深2', (-4.5, 0)),
+        (18, '森林之深3隐藏地图', '森林', (-20, -13, 30, 14), '进入森林之深3', (-4.5, 0)),
+        (26, '冰雪之地1隐藏地图', '冰雪', (-16, -13, 34, 14), '返回冰雪之地1', (-0.5, 0)),
+        (13, '冰雪之地2隐藏地图', '冰雪', (-20, -32, 30, -6), '返回冰雪之地2', (-4.5, -20)),
+        (27, '冰雪之地3隐藏地图', '冰雪', (-17, -11, 33, 15), '返回冰雪之地3', (-1.5, 1.5)),
+        (28, '沙漠遗迹1隐藏地图', '沙漠', (-25, -11, 25, 16), '返回沙漠遗迹1', (-9.5, 2)),
+        (14, '沙漠遗迹2隐藏地图', '沙漠', (-20, -15, 30, 12), '返回沙漠遗迹2', (-4.5, -2)),
+        (15, '沙漠遗迹3隐藏地图', '沙漠', (-19, -19, 31, 8), '进入沙漠遗迹3', (-3.5, -6)),
+        (19, '深渊墓穴1隐藏地图', '墓穴', (-19, -19, 31, 8), '返回深渊墓穴1', (-3.5, -6)),
+        (20, '深渊墓穴2隐藏地图', '墓穴', (-19, -19, 31, 8), '返回深渊墓穴2', (-3.5, -6)),
+    ]
+    for (i, n, chain, r, back, (gx, gy)) in hidden:
+        x0, y0, x1, y1 = r
+        patches = [(x0 + 6, y0 + 4, x0 + 12, y0 + 9), (x1 - 14, y1 - 8, x1 - 8, y1 - 4)]
+        dungeon(i, n, chain, [r], [g(back, gx, gy, tint='#D8C8FF')], patches, hidden=True)
+    # Crypt-3 hidden map: the arena of the source of all evil
+    spikes = prefabs.clip('anim/world/地刺/刺', [{'duration': 0.08, 'sprite': f'Sprites/特效/地刺/地刺_{i}'} for i in range(4)] +
+                          [{'duration': 0.3, 'sprite': 'Sprites/特效/地刺/地刺_3'}, {'duration': 0.05, 'sprite': 'Sprites/特效/地刺/地刺_0', 'events': ['SetAttackFalse']}],
+                          comment='The spikes burst from the ground, stand, and sink; the end clears "attack".')
+    prefabs.clip('anim/world/地刺/静止', [{'sprite': 'Sprites/特效/地刺/地刺_0', 'alpha': 0.35}], 1, True, 'Spikes waiting under the ground.')
+    write_json('anim/world/地刺/controller', {'parameters': {'attack': 'bool'}, 'default': '静止', 'states': {'静止': 'anim/world/地刺/静止', '刺': 'anim/world/地刺/刺'},
+                                              'transitions': [{'from': '静止', 'to': '刺', 'when': 'attack'}, {'from': '刺', 'to': '静止', 'when': '!attack'}]})
+    grip = prefabs.clip('anim/world/死亡之握/抓', [{'duration': 0.12, 'sprite': 'Sprites/特效/死亡之握/死亡之握_0'}, {'duration': 0.12, 'sprite': 'Sprites/特效/死亡之握/死亡之握_1'},
+                                                {'duration': 0.12, 'sprite': 'Sprites/特效/死亡之握/死亡之握_2', 'events': ['setAttack']},
+                                                {'duration': 0.2, 'sprite': 'Sprites/特效/死亡之握/死亡之握_3', 'events': ['setAttack']},
+                                                {'duration': 0.12, 'sprite': 'Sprites/特效/死亡之握/死亡之握_4', 'events': ['动画暂停']}], 8, True,
+                        'One grab: the trigger opens on the closing frame and shuts on the next; then the clip pauses until the next grab.')
+    write_json('anim/world/死亡之握/controller', {'default': '抓', 'states': {'抓': grip}})
+    arena = [
+        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, 0, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
+        obj('死亡之握', (0, 6, 0), [capsule(1.0, 1.6, 0, 0.8)], [obj('死亡之握动画', (0, 0, 0), [sr('Sprites/特效/死亡之握/死亡之握_0', 'Effects', 2), animator('anim/world/死亡之握/controller', 0)])]),
+        obj('万恶之源技能集', (0, 0, 0)),
+        obj('未激活GO', (0, 0, 0), None, [obj('前往骷髅岛', (9, -6, 0), [sr(PROP + '小镇/传送门/传送门_0', 'Characters', 0, '#FF9A70'), animator(anim_portal()), box(1.6, 1.6, 0, 0.9, trigger=True)],
+                                          [label('骷髅岛', 2.8, 13, '#FFB080')], active=False)]),
+    ]
+    dungeon(21, '深渊墓穴3隐藏地图', '墓穴', [(-20, -19, 30, 18)], [g('进入深渊墓穴3', -3.5, -6, tint='#D8C8FF')],
+            [(-16, -16, -10, -11), (20, 10, 26, 14)], hidden=True, extra=arena, arrivals=[(0, 8), (9, -6)] + [(x, -15) for x in (-14, -4, 6, 16)])
+    # Skull island: lava between the rocks, reached from the crypt-3 arena once its boss falls
+    dungeon(25, '骷髅岛', '海岛', [(-20, -13, 30, 14)], [g('返回小镇', -4.5, -6)],
+            [(-18, -11, -15, -9), (3, 0, 6, 2), (27, -12, 29, -11)], extra=[obj('骷髅岛技能', (0, 0, 0))], arrivals=[(1, -6), (0, 8)])
+    # The daily rift: one arena, the boss and its twelve hidden looks under "Enemies"
+    looks = [{'template': '战士/' + n} for n in prefabs.RIFT_LOOKS]
+    kids = []
+    for i, n in enumerate(prefabs.RIFT_LOOKS):
+        node = {'template': 'Prefab/enemy/战士/' + n, 'position': [7, 2, 0] if i == 0 else [0, -40, 0]}
+        if i:
+            node['active'] = False
+        kids.append(node)
+    fog = obj('技能GO', (0, 0, 0), None, [
+        obj('冰雾', (-100, -100, 0), [capsule(3.0, 1.6, 0, 0.4)], [
+            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#FFFFFFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
+        obj('雪花Canvas', (0, 3.8, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(200, 20)], [
+            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup'}])])])
+    dungeon(22, '大秘境', '大秘境', [(-17, -10, 17, 13)], [g('返回小镇', -13, 2)], (), extra=[fog], enemies_children=kids,
+            arrivals=[(0, 2), (7, 2)], prop_count=10)
+    # A plain room for testing travel
+    dungeon(29, '测试传送目标', '大秘境', [(-8, -6, 10, 8)], [g('返回小镇', -3.5, 1)], (), prop_count=4)
+
+
+# --------------------------------------------------------------------------------------------
+# Town
+# --------------------------------------------------------------------------------------------
+
+LAND = [(-82, -52, 112, 44), (-28, 38, 22, 80)]
+ICE = [(32, 86, 86, 108)]
+GRASS = [(-70, -40, 80, 36), (78, -32, 106, 34)]
+ROADS = [(-60, 7, 102, 10), (-3, 9, 0, 33), (1, 3, 4, 8), (-60, -36, -57, 8), (38, 9, 41, 34)]
+PLAZA = [(-32, 12, 30, 31)]
+SNOW = [(38, 90, 80, 104)]
+ICEPATCH = [(52, 93, 62, 99)]
+YARD = (-17, -21, 20, 5)
+
+
+def town():
+    cm = CornerMap(-96, -66, 126, 118)
+    cm.add('深水', lambda x, y: True)
+    cm.add('水', lambda x, y: in_rects([(a - 6, b - 6, c + 6, d + 6) for a, b, c, d in LAND + ICE], x, y, 2.5, 11, 7))
+    sand = cm.add('沙', lambda x, y: in_rects(LAND + ICE, x, y, 2.5, 5, 6))
+    grass = cm.add('草', lambda x, y: in_rects(GRASS, x, y, 2.0, 7, 5), sand)
+    cm.add('路', lambda x, y: in_rects(ROADS, x, y), grass)
+    cm.add('石板', lambda x, y: in_rects(PLAZA, x, y), grass)
+    snow = cm.add('雪', lambda x, y: in_rects(SNOW, x, y, 1.5, 9, 4), sand)
+    cm.add('冰', lambda x, y: in_rects(ICEPATCH, x, y, 1.5, 3, 3), snow)
+    tiles = cm.objects(background_layers=2)
+    sandc = cm.layers[sand][2]
+    walk = {(x, y) for y in range(cm.y0, cm.y1) for x in range(cm.x0, cm.x1)
+            if (x, y) in sandc and (x + 1, y) in sandc and (x, y + 1) in sandc and (x + 1, y + 1) in sandc}
+    solid_edge = {(x, y) for y in range(cm.y0, cm.y1) for x in range(cm.x0, cm.x1)
+                  if (x, y) not in walk and any((x + dx, y + dy) in walk for dx in (-1, 0, 1) for dy in (-1, 0, 1))}
+    roadc = cm.layers[4][2] | cm.layers[5][2]
+
+    def walkable(x, y):
+        return (math.floor(x), math.floor(y)) in walk
+
+    keep = Keep()
+    objs = shared()
+    objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}]))
+
+    # the yard: crop fields, fence, the yard object that rebuilds the buildings
+    yx0, yy0, yx1, yy1 = YARD
+    fence = []
+    for x in range(yx0 + 1, yx1):
+        if not (0 <= x <= 5):
+            fence.append(prop('小镇/篱笆_横', x + 0.5, yy1 - 0.6, order=0))
+        fence.append(prop('小镇/篱笆_横', x + 0.5, yy0 + 0.4))
+    for y in range(yy0 + 1, yy1 - 1):
+        fence.append(prop('小镇/篱笆_竖', yx0 + 0.5, y + 0.5))
+        fence.append(prop('小镇/篱笆_竖', yx1 - 0.5, y + 0.5))
+    for (x, y) in [(yx0 + 0.5, yy0 + 0.4), (yx1 - 0.5, yy0 + 0.4), (yx0 + 0.5, yy1 - 0.6), (yx1 - 0.5, yy1 - 0.6), (-0.5, yy1 - 0.6), (6.5, yy1 - 0.6)]:
+        fence.append(prop('小镇/篱笆_柱', x, y))
+
+    def field(name, x, y):
+        return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True)],
+                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)])])
+    yard = [obj('院子', (0, 0, 0)), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
+            obj('房基', (2, -8.5, 0), [sr('Sprites/地形/地面/石板', 'Ground', 39, mode='Tiled', size=(5, 1.4))]),
+            prop('建造物/花坛', -3, -2), prop('建造物/花坛', 8, -2), prop('小镇/路灯', -1.2, 4), prop('小镇/路灯', 6.2, 4),
+            prop('小镇/井', -10, -4, (1.2, 0.6))]
+    for (x, y, r) in [(-12, -13.5, 3), (15.5, -13.5, 3), (-12, -16, 1.5), (15.5, -16, 1.5), (2, -8, 4.5), (0, 0, 3)]:
+        keep.add(x, y, r)
+    for x in range(yx0, yx1 + 1):
+        keep.add(x, yy0 + 0.5, 1.0)
+        keep.add(x, yy1 - 0.5, 1.0)
+    for y in range(yy0, yy1 + 1):
+        keep.add(yx0 + 0.5, y, 1.0)
+        keep.add(yx1 - 0.5, y, 1.0)
+
+    # the town square: services and trainers
+    services = [
+        prop('小镇/商店', -20, 23, (3.2, 1.0)), npc('商店', -20, 19.5, '商人', labelled=False),
+        prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠'), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
+        npc('NPC_武僧', -12, 27, '力量训练师'), npc('NPC_牧师', -7, 27, '智慧训练师'), npc('NPC_魔法师', 6, 27, '敏捷训练师'),
+        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(2.4, 2.4, 0, 0.0, trigger=True)], [label('幸运大转盘', 1.9, 13, '#FFE9A8')], scale=(0.3, 0.3, 1)),
+        obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True)],
+            [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
+        obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True)], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),
+        gate('大秘境(50级开启)', 9, 33, tint='#D090FF'),
+        prop('小镇/井', 8, 17, (1.2, 0.6)),
+    ]
+    for s in services:
+        p = s.get('position', [0, 0])
+        keep.add(p[0], p[1], 3.2)
+    # gates of the town
+    gates = [gate('进入森林之深1', 100, -5, 'sign'), gate('深渊墓穴1(80级开启)', 72, 3, 'sign'), gate('进入沙漠遗迹1', -3, 69, 'sign'),
+             gate('进入冰岛', 40, 38, 'sign'), gate('返回小镇', 38, 97, 'sign'), gate('进入冰雪之地1', 78, 97, 'sign'),
+             gate('test传送门', -64, 28, 'sign', tint='#A0A0A0')]
+    portals = [gate('森林之深', -8, 0, tint='#B8FFB8')]
+    for q in gates + portals:
+        keep.add(q['position'][0], q['position'][1], 3.2)
+    for r in DEST['rows']:
+        if r['scene'] == 23:
+            keep.add(r['arrival'][0], r['arrival'][1], 3.0)
+            assert walkable(*r['arrival']), r
+    keep.add(-74, -43, 2)
+
+    # houses and harbour of the town folk
+    houses = [prop('小镇/房子_小', -46, 18, (2.6, 1.0)), prop('小镇/房子_大', -52, -8, (3.6, 1.0)), prop('小镇/房子_小', 42, -14, (2.6, 1.0)),
+              prop('小镇/房子_大', 48, 20, (3.6, 1.0)), prop('小镇/房子_小', -36, -28, (2.6, 1.0)), prop('小镇/房子_小', 30, -30, (2.6, 1.0)),
+              prop('小镇/码头', 40, 43), prop('小镇/码头', 40, 44), prop('小镇/码头', 40, 45), prop('小镇/小船', 43, 46.5, layer='Ground', order=30),
+              prop('小镇/小船', -78, -50, layer='Ground', order=30), prop('小镇/礁石', -86, -30, layer='Ground', order=30), prop('小镇/礁石', 116, 20, layer='Ground', order=30)]
+    for h in houses:
+        keep.add(h['position'][0], h['position'][1], 3.5)
+    rng = random.Random(2323)
+
+    def on(region_rects, avoid_road=True):
+        def f(x, y):
+            if not all(walkable(x + dx, y + dy) for dx in (-1, 0, 1) for dy in (-1, 0, 1)):
+                return False
+            if avoid_road and any((math.floor(x) + dx, math.floor(y) + dy) in roadc for dx in (-1, 0, 1, 2) for dy in (-1, 0, 1, 2)):
+                return False
+            if yx0 - 1 < x < yx1 + 1 and yy0 - 1 < y < yy1 + 1:
+                return False
+            return in_rects(region_rects, x, y)
+        return f
+    deco = []
+    deco += scatter(rng, keep, on([(-70, -40, 54, 36)]), (-70, -40, 54, 36), [('小镇/树', None), ('小镇/灌木', None), ('小镇/花', None), ('小镇/花', None), ('小镇/椰子树', None), ('小镇/路灯', None), ('小镇/木桶', None)], 150, 2.0)
+    deco += scatter(rng, keep, on([(80, -30, 106, 34), (54, 12, 80, 34)]), (54, -30, 106, 34), [('森林/松树', None), ('森林/大树', None), ('森林/树桩', None), ('森林/蘑菇', None), ('小镇/灌木', None)], 110, 1.7)
+    deco += scatter(rng, keep, on([(56, -22, 80, 6)]), (56, -22, 80, 6), [('墓穴/墓碑', None), ('墓穴/墓碑', None), ('墓穴/骷髅堆', None), ('墓穴/石头', None)], 40, 1.6)
+    deco += scatter(rng, keep, on([(-28, 40, 22, 80)]), (-28, 40, 22, 80), [('沙漠/仙人掌', None), ('沙漠/石柱', None), ('沙漠/断柱', None), ('沙漠/骨头', None), ('沙漠/沙岩', None)], 45, 2.0)
+    deco += scatter(rng, keep, on([(-82, -52, 112, 44)]), (-82, -52, 112, 44), [('小镇/椰子树', None), ('小镇/礁石', None), ('海岛/椰子树', None)], 50, 2.5)
+    deco += scatter(rng, keep, on(ICE, False), ICE[0], [('冰雪/雪松', None), ('冰雪/雪堆', None), ('冰雪/冰晶', None), ('冰雪/冰岩', None)], 40, 1.8)
+    # ambient seagulls' corner of the town: reefs and the beach west
+    objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('墙', (0, 0, 0), None, colliders(solid_edge)),
+                                             obj('装饰', (0, 0, 0), None, houses + deco)]))
+    objs.append(obj('院子区', (0, 0, 0), None, yard + fence))
+    objs.append(obj('NPC', (0, 0, 0), None, services))
+    objs.append(obj('传送点', (0, 0, 0), None, gates))
+    objs.append(obj('传送门', (0, 0, 0), None, portals))
+    scene(23, '小镇', objs, 'The seaside town: the yard (−17 < x < 20, −21 < y < 5), the square with its services, the forest, graveyard and desert edges and the ice island.')
+
+
+# --------------------------------------------------------------------------------------------
+# Start screen and opening (no player)
+# --------------------------------------------------------------------------------------------
+
+STORY = ('很久以前，海边的小镇宁静而祥和。\n\n直到深渊墓穴的封印松动，\n森林、雪原与沙漠里的怪物开始躁动。\n\n'
+         '你是小镇最后的守护者。\n拿起剑，走出院子，\n去森林之深、冰雪之地与沙漠遗迹，\n去面对藏在一切背后的——万恶之源。')
+
+
+def screen_canvas(name, children, order=0):
+    return obj(name, (0, 0, 0), [{'type': 'Canvas', 'SortOrder': order}, rect(1280, 720)], children)
+
+
+def img(name, x, y, w, h, sprite=None, color=None, children=None, extra=None, active=None):
+    c = {'type': 'Image'}
+    if sprite:
+        c['Sprite'] = sprite
+        if '面板' in sprite or '按钮' in sprite or '对话框' in sprite:
+            c['Type'] = 'Sliced'
+    if color:
+        c['Color'] = color
+    return obj(name, (x, y, 0), [rect(w, h), c] + (extra or []), children, active=active)
+
+
+def start_and_opening():
+    cam = obj('主摄像机', (0, 0, -10), [{'type': 'Camera', 'OrthographicSize': 10, 'BackgroundColor': '#1B3A5C'}])
+    cm = CornerMap(-22, -12, 22, 12)
+    cm.add('深水', lambda x, y: True)
+    cm.add('水', lambda x, y: y < 4 + 1.5 * math.sin(x / 3))
+    cm.add('沙', lambda x, y: y < -2 + 1.5 * math.sin(x / 4 + 1))
+    backdrop = obj('海边', (0, 0, 0), None, cm.objects(background_layers=3) + [
+        prop('小镇/椰子树', -15, -9), prop('小镇/椰子树', -11, -10), prop('小镇/椰子树', 14, -9.5), prop('小镇/小船', 6, 1, layer='Ground', order=30),
+        prop('小镇/礁石', -4, 2, layer='Ground', order=30), prop('小镇/礁石', 18, 5, layer='Ground', order=30)])
+    ui = screen_canvas('Canvas', [
+        img('左边', -320, 0, 640, 720, color='#0E2236C0'),
+        img('右边', 320, 0, 640, 720, color='#0E2236C0'),
+        obj('标题', (0, 170, 0), [rect(900, 140), text('海 边 小 镇', 84, '#FFE9A8', bold=True)]),
+        obj('副标题', (0, 90, 0), [rect(900, 40), text('守护者的远征', 28, '#CFE6FF')]),
+        img('开始游戏', 0, -140, 300, 84, 'Sprites/界面/按钮_蓝', children=[obj('文字', (0, 0, 0), [rect(300, 84), text('开始游戏', 34, '#FFFFFF', bold=True)])],
+            extra=[{'type': 'Button'}]),
+        img('游戏更新', 0, -250, 520, 60, 'Sprites/界面/提示底', children=[obj('文字', (0, 0, 0), [rect(520, 60), text('发现新版本，请前往更新', 22, '#FFE9A8')])], active=False),
+    ])
+    scene(0, '开始界面', [cam, backdrop, ui], 'The start screen: title art over the sea, the start button and the update notice.')
+    ui2 = screen_canvas('Canvas', [
+        img('背景', 0, 0, 1280, 720, color='#000000B0'),
+        obj('滚动字幕', (0, -520, 0), [rect(900, 700), text(STORY, 30, '#FFFFFF', 'UpperCenter')]),
+    ])
+    scene(24, '开场', [cam, backdrop, ui2], 'The opening: the story scrolls up over the sea, then the town opens.')
+
+
+def main():
+    for d in ['Prefab/enemy', 'anim/enemy', 'anim/world', 'Prefab/建造物']:
+        p = os.path.join(CONTENT, d)
+        if os.path.isdir(p):
+            shutil.rmtree(p)
+    for f in os.listdir(os.path.join(CONTENT, 'scenes')):
+        if f.endswith('.json') and f not in ('build.json', '演示.json'):
+            os.remove(os.path.join(CONTENT, 'scenes', f))
+    prefabs.all_templates()
+    start_and_opening()
+    dungeons()
+    town()
+    table = json.load(open(os.path.join(CONTENT, 'scenes/build.json'), encoding='utf-8'))
+    keep = [e for e in table if e['name'] == '演示']
+    rows = sorted(built, key=lambda e: e['index']) + keep
+    with open(os.path.join(CONTENT, 'scenes/build.json'), 'w', encoding='utf-8') as fh:
+        fh.write('[\n' + ',\n'.join('  ' + json.dumps(r, ensure_ascii=False) for r in rows) + '\n]\n')
+    print(f'{len(built)} scenes')
+
+
+if __name__ == '__main__':
+    main()
