@@ -51,6 +51,7 @@ public sealed class WorldOptionsBuilder
     public double StartUnixSeconds { get; set; }
     public Engine.Audio.IAudioBackend? Audio { get; set; }
     public Engine.Net.IHttpTransport? Http { get; set; }
+    public ServiceBag? Services { get; set; }
     public List<System.Reflection.Assembly> ComponentAssemblies { get; } = new();
 
     public WorldOptions Build() => new(Assets)
@@ -61,6 +62,7 @@ public sealed class WorldOptionsBuilder
         StartUnixSeconds = StartUnixSeconds,
         Audio = Audio,
         Http = Http,
+        Services = Services,
         Types = GameWorld.Types([.. ComponentAssemblies]),
     };
 }

@@ -51,12 +51,13 @@ public static class Program
 
     private static int RunHeadless(GameLaunch launch, CommandLine cmd)
     {
-        var log = new MemoryLog();
+        Directory.CreateDirectory(launch.DataDir);
+        using var log = new Haibian.Desktop.Logging.RotatingFileLog(Path.Combine(launch.DataDir, "haibian.log"));
         var world = GameWorld.Create(launch, log);
         using var online = EmbeddedOnline.Attach(world, launch.DataDir);
         var host = new HeadlessHost(world);
         GameStart.Prepare(world, cmd.Scene);
-        return RunScript(host, cmd.Script!, log);
+        return RunScript(host, cmd.Script!, null);
     }
 
     internal static int RunScript(IScenarioHost host, string script, MemoryLog? log)
