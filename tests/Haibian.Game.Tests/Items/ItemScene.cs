@@ -118,7 +118,7 @@ internal sealed class ItemScene : IDisposable
     {
         var list = new List<string>();
         for (int i = 0; i < Toasts.Transform.ChildCount; i++)
-            list.Add(ScenarioRunner.TextOf(Toasts.Transform.GetChild(i).GameObject) ?? "");
+            list.Add(Toasts.Transform.GetChild(i).GameObject.GetComponentInChildren<Text>(includeInactive: true)?.PlainText ?? "");
         return list;
     }
 
