@@ -152,5 +152,5 @@ internal static class TestItems
         new() { CanPutOn = true, buwei = buwei, lv = lv, yanse = yanse, gongji = gongji, xueliang = xueliang, itemName = name, 强化lv = 强化lv, 强化addnum = 强化addnum, RecordName = name };
 
     public static Item Potion(string name = "药水", string yanse = "白色", float lv = 0, int jinbi = 0, int zuanshi = 0) =>
-        new() { CanPutOn = false, CanEat = true, buwei = "", yanse = yanse, lv = lv, itemName = name, jinbi = jinbi, zuanshi = zuanshi, RecordName = name };
+        new() { CanPutOn = false, CanEat = true, buwei = "", yanse = yanse, lv = lv, itemName = name, jinbi = jinbi, zuanshi = zuanshi, RecordName = name, itemImage = "Sprites/物品/消耗品/回城卷" };
 }
