@@ -107,15 +107,20 @@ def sprite_clips(folder, art, relay=False, head=True, skill=None):
 
 
 def health_canvas(height, name):
-    """Child 2 of an enemy: health bar (child 0; its child 1 the fill), name label, health number."""
-    s = [0.12, 0.12, 1]
-    return obj('Canvas', (0, height, 0), [{'type': 'Canvas', 'WorldSpace': True, 'UnitsPerPixel': 0.25, 'SortingLayer': 'Overlay'}, rect(120, 40)], [
-        obj('HealthBar', (0, 0, 0), [rect(100, 8)], [
-            obj('Health_Bg_Enemy', (0, 0, 0), [rect(100, 8), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_底', 'Type': 'Sliced'}]),
-            obj('Health', (0, 0, 0), [rect(96, 5), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_填充', 'FillMethod': 'Horizontal', 'FillOrigin': 'Left'}]),
-        ], scale=s),
-        obj('怪名', (0, 2.2, 0), [rect(100, 10), text(name, 9, '#FFFFFF')], scale=s),
-        obj('怪物数字显血', (0, 0, 0), [rect(100, 8), text('', 6, '#FFFFFF')], scale=s),
+    """Child 2 of an enemy: health bar (child 0; its child 1 the fill), name label, health number.
+    Drawn like the character's own bar: canvas pixels of 1/32 unit, no scale."""
+    def r(w, h, pivot=None):
+        c = rect(w, h)
+        if pivot:
+            c['Pivot'] = pivot
+        return c
+    return obj('Canvas', (0, height, 0), [{'type': 'Canvas', 'WorldSpace': True, 'UnitsPerPixel': 0.03125, 'SortingLayer': 'Overlay'}, rect(100, 30)], [
+        obj('HealthBar', (0, -4, 0), [r(40, 6)], [
+            obj('Health_Bg_Enemy', (0, 0, 0), [r(40, 6), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_底', 'RaycastTarget': False}]),
+            obj('Health', (-19, 0, 0), [r(38, 4, [0, 0.5]), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_填充', 'FillMethod': 'Horizontal', 'FillOrigin': 'Left', 'RaycastTarget': False}]),
+        ]),
+        obj('怪名', (0, 6, 0), [r(100, 10), dict(text(name, 8, '#FFFFFF'), RaycastTarget=False)]),
+        obj('怪物数字显血', (0, -4, 0), [r(80, 8), dict(text('', 6, '#FFFFFF'), RaycastTarget=False)]),
     ])
 
 

@@ -1,0 +1,26 @@
+using Haibian.Engine.Assets;
+using Haibian.Game.Records;
+using Haibian.Game.Town;
+
+namespace Haibian.Game.Tests.WorldContent;
+
+public sealed class WorldTemplateLintTests
+{
+    [Fact]
+    public void AMapRecordNamingAMissingEnemyTemplateAndAControllerThatIsMissingAreReported()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "SO/map"));
+        Directory.CreateDirectory(Path.Combine(dir.Path, "Prefab/enemy"));
+        Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
+        File.WriteAllText(Path.Combine(dir.Path, "SO/map/试炼.json"), """{ "怪物prefab": ["有的", "没有的"], "BOSSprefab": ["大王"] }""");
+        File.WriteAllText(Path.Combine(dir.Path, "Prefab/enemy/有的.json"), """{ "name": "有的", "components": [ { "type": "Animator", "Controller": "anim/enemy/不存在" } ] }""");
+        File.WriteAllText(Path.Combine(dir.Path, "scenes/build.json"), "[]");
+        var report = new ContentReport();
+        new WorldTemplateLint().Check(RecordLoader.CreateCatalogue(dir.Path), report);
+        Assert.Contains(report.Problems, p => p.Contains("`Prefab/enemy/没有的` not found", StringComparison.Ordinal));
+        Assert.Contains(report.Problems, p => p.Contains("`Prefab/enemy/boss/大王` not found", StringComparison.Ordinal));
+        Assert.Contains(report.Problems, p => p.Contains("anim/enemy/不存在", StringComparison.Ordinal));
+        Assert.DoesNotContain(report.Problems, p => p.Contains("Prefab/enemy/有的`", StringComparison.Ordinal));
+    }
+}
