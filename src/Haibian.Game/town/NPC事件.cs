@@ -50,6 +50,8 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         第三行text = 文字("第三行text");
         Canvas_all = World.Find("Canvas_all")?.GetComponent<Hud.Canvas_all>();
         对话框Canvas = World.FindIncludingInactive("对话框Canvas")?.GetComponent<Canvas>();
+        // Nobody stands at a signpost when the scene begins: the dialog starts closed.
+        打开对话框(false);
 
         沙漠3隐藏入口规则();
         GameObject.Name = TravelDestinations.Load(World.Assets).NameAtLevel(Name, playerData.lv);

@@ -17,6 +17,9 @@ public sealed class 传送门 : Component, ICreated, ITriggerEnter
     public void OnCreated()
     {
         configData = World.Assets.Record<config>(RecordPaths.Config);
+        // The label sits under the portal's first child, like a signpost's.
+        if (传送门text is null && Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
+            传送门text = Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Text>();
         if (传送门text is not null)
             传送门text.Value = Name;
     }
