@@ -12,6 +12,7 @@ internal static class DesktopLauncher
     public static int Run(GameLaunch launch, CommandLine cmd)
     {
         EmbeddedOnline? online = null;
+        World? made = null;
         World Create(DesktopServices s)
         {
             var world = GameWorld.Create(launch, s.Log, b =>
@@ -21,7 +22,9 @@ internal static class DesktopLauncher
             });
             world.Services.Set<IUrlOpener>(new SystemBrowser(world));
             online = EmbeddedOnline.Attach(world, launch.DataDir);
-            GameStart.Prepare(world, cmd.Scene);
+            if (cmd.Script is null || cmd.Scene is not null)
+                GameStart.Prepare(world, cmd.Scene);
+            made = world;
             return world;
         }
         var options = new DesktopOptions { DataFolder = launch.DataDir };
@@ -33,6 +36,9 @@ internal static class DesktopLauncher
         }
         finally
         {
+            // Closing the window saves what the last ten seconds changed (never before the boot read).
+            if (made?.Services.Get<Game.Save.GameSaves>() is { BootReadDone: true } saves)
+                saves.SaveGame2();
             online?.Dispose();
         }
     }

@@ -56,7 +56,9 @@ public static class Program
         var world = GameWorld.Create(launch, log);
         using var online = EmbeddedOnline.Attach(world, launch.DataDir);
         var host = new HeadlessHost(world);
-        GameStart.Prepare(world, cmd.Scene);
+        // A script boots with `start` as a player would; --scene puts it straight into a scene.
+        if (cmd.Scene is not null)
+            GameStart.Prepare(world, cmd.Scene);
         return RunScript(host, cmd.Script!, null);
     }
 

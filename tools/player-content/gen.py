@@ -227,7 +227,7 @@ write('Prefab/场景/player.json', {
 })
 
 write('Prefab/场景/主摄像机.json', {'name': '主摄像机', 'position': [0, 0, -10], 'components': [
-    {'type': 'Camera', 'OrthographicSize': 8}, {'type': '镜头跟随'}]})
+    {'type': 'Camera', 'OrthographicSize': 8}, {'type': '镜头跟随'}, {'type': 'AudioSource'}, {'type': 'CameraCtr'}]})
 
 # ---- the HUD ---------------------------------------------------------------------------------------
 

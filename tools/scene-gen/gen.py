@@ -445,7 +445,7 @@ def img(name, x, y, w, h, sprite=None, color=None, children=None, extra=None, ac
 
 
 def start_and_opening():
-    cam = obj('主摄像机', (0, 0, -10), [{'type': 'Camera', 'OrthographicSize': 10, 'BackgroundColor': '#1B3A5C'}])
+    cam = obj('主摄像机', (0, 0, -10), [{'type': 'Camera', 'OrthographicSize': 10, 'BackgroundColor': '#1B3A5C'}, {'type': 'AudioSource'}])
     cm = CornerMap(-22, -12, 22, 12)
     cm.add('深水', lambda x, y: True)
     cm.add('水', lambda x, y: y < 4 + 1.5 * math.sin(x / 3))
@@ -453,19 +453,23 @@ def start_and_opening():
     backdrop = obj('海边', (0, 0, 0), None, cm.objects(background_layers=3) + [
         prop('小镇/椰子树', -15, -9), prop('小镇/椰子树', -11, -10), prop('小镇/椰子树', 14, -9.5), prop('小镇/小船', 6, 1, layer='Ground', order=30),
         prop('小镇/礁石', -4, 2, layer='Ground', order=30), prop('小镇/礁石', 18, 5, layer='Ground', order=30)])
+    # The curtains slide in from off screen, the title is stamped from large to its size, the button fades in.
     ui = screen_canvas('Canvas', [
-        img('左边', -320, 0, 640, 720, color='#0E2236C0'),
-        img('右边', 320, 0, 640, 720, color='#0E2236C0'),
-        obj('标题', (0, 170, 0), [rect(900, 140), text('海 边 小 镇', 84, '#FFE9A8', bold=True)]),
+        img('左边', -1000, 0, 640, 720, color='#0E2236C0'),
+        img('右边', 1000, 0, 640, 720, color='#0E2236C0'),
+        obj('标题', (0, 170, 0), [rect(900, 140), text('海 边 小 镇', 84, '#FFE9A800', bold=True)], scale=(4, 4, 1)),
         obj('副标题', (0, 90, 0), [rect(900, 40), text('守护者的远征', 28, '#CFE6FF')]),
         img('开始游戏', 0, -140, 300, 84, 'Sprites/界面/按钮_蓝', children=[obj('文字', (0, 0, 0), [rect(300, 84), text('开始游戏', 34, '#FFFFFF', bold=True)])],
-            extra=[{'type': 'Button'}]),
-        img('游戏更新', 0, -250, 520, 60, 'Sprites/界面/提示底', children=[obj('文字', (0, 0, 0), [rect(520, 60), text('发现新版本，请前往更新', 22, '#FFE9A8')])], active=False),
+            extra=[{'type': 'Button', 'OnClick': [{'Target': '@Canvas', 'Operation': '点击开始游戏'}]}]),
+        img('游戏更新', 0, -250, 520, 60, 'Sprites/界面/提示底', children=[obj('文字', (0, 0, 0), [rect(520, 60), text('发现新版本，请前往更新', 22, '#FFE9A8')])], active=False,
+            extra=[{'type': 'Button', 'OnClick': [{'Target': '@Canvas', 'Operation': '更新'}]}]),
+        obj('版本号', (520, -330, 0), [rect(220, 40), text('', 20, '#CFE6FF')]),
     ])
+    ui['components'] += [{'type': 'AudioSource', 'Channel': 'music'}, {'type': '开始游戏'}]
     scene(0, '开始界面', [cam, backdrop, ui], 'The start screen: title art over the sea, the start button and the update notice.')
     ui2 = screen_canvas('Canvas', [
         img('背景', 0, 0, 1280, 720, color='#000000B0'),
-        obj('滚动字幕', (0, -520, 0), [rect(900, 700), text(STORY, 30, '#FFFFFF', 'UpperCenter')]),
+        obj('滚动字幕', (0, -520, 0), [rect(900, 700), text(STORY, 30, '#FFFFFF', 'UpperCenter'), {'type': '滚动字幕'}]),
     ])
     scene(24, '开场', [cam, backdrop, ui2], 'The opening: the story scrolls up over the sea, then the town opens.')
 

@@ -85,6 +85,8 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
         {
             if (标题.GetComponent<Image>() is { } title)
                 title.Color = Color.White;
+            else if (标题.GetComponent<Text>() is { } titleText)
+                titleText.Color = titleText.Color.WithAlpha(1); // a lettered title keeps its own hue
             var s = 标题.Transform.LocalScale;
             float shrunk = MathF.Max(1, s.X - 10 * dt);
             标题.Transform.LocalScale = new Vector3(shrunk, MathF.Max(1, s.Y - 10 * dt), s.Z);

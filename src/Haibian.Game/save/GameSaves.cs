@@ -67,13 +67,41 @@ public sealed class GameSaves
             if (pool[i] is { } slot)
                 files.Add((SaveFileNames.Enhancement(i), RecordJsonWriter.Write(slot, JsonRefMode.InstanceId)));
         }
+        if (!MayWrite())
+            return false;
         bool ok = Folder.WriteAll(files);
         return SaveGame2() && ok;
     }
 
+    /// <summary>True once the boot read has run in this process.</summary>
+    public bool BootReadDone { get; private set; }
+
+    // Set once this process has read the saves or written them itself.
+    private bool _ownsFiles;
+
+    /// <summary>
+    /// A save that would replace existing save files with records that were never read from them
+    /// (a scene entered without passing the start screen) is refused: it would wipe the player's progress.
+    /// </summary>
+    private bool MayWrite()
+    {
+        if (_ownsFiles)
+            return true;
+        foreach (var name in SaveFileNames.FullSave)
+            if (Folder.Exists(name))
+            {
+                _log("存档跳过：本次没有读取存档，不覆盖已有的存档");
+                return false;
+            }
+        return true;
+    }
+
     private bool WriteFullSave()
     {
+        if (!MayWrite())
+            return false;
         var player = Player;
+        _ownsFiles = true;
         // Texts first, then the files one after the other in their fixed order.
         (string Name, string Text)[] files =
         [
@@ -95,6 +123,8 @@ public sealed class GameSaves
     /// </summary>
     public void LoadGame()
     {
+        BootReadDone = true;
+        _ownsFiles = true;
         var bag = Bag;
         var player = Player;
         var cfg = Config;

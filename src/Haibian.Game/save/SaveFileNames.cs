@@ -17,5 +17,8 @@ public static class SaveFileNames
     public const string OldBag = "inventory.txt";
     public const string OldWarehouse = "cangku.txt";
 
+    /// <summary>The seven files of the full save.</summary>
+    public static readonly string[] FullSave = [Bag, Player, Equipment, Config, Achievements, Yard, Warehouse];
+
     public static string Enhancement(int slot) => "qianghua" + slot.ToString(CultureInfo.InvariantCulture) + ".txt";
 }
