@@ -1,14 +1,14 @@
 using Haibian.Engine.Core;
-using Haibian.Game.Hud;
+using Haibian.Game.Items;
 using Haibian.Game.Records;
 
-namespace Haibian.Game.Items;
+namespace Haibian.Game.Hud;
 
 /// <summary>
-/// The main camera's component ("主摄像机"). This part is the automatic recycling a pickup starts when
+/// The main camera's component ("主摄像机"). This part, kept with the items, is the automatic recycling a pickup starts when
 /// the bag grid is nearly full; the camera's other duties live in its other parts.
 /// </summary>
-public sealed partial class CameraCtr : Component
+public sealed partial class CameraCtr
 {
     public float addjingyan;
     public float addjinbi;

@@ -3,6 +3,7 @@ using Haibian.Engine.Core;
 using Haibian.Engine.Drawing;
 using Haibian.Engine.Physics;
 using Haibian.Engine.UI;
+using Haibian.Game.Hud;
 using Haibian.Game.Records;
 
 namespace Haibian.Game.Items;
