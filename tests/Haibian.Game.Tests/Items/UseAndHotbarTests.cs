@@ -1,0 +1,198 @@
+using System.Numerics;
+using Haibian.Engine.Drawing;
+using Haibian.Game.Items;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Tests.Items;
+
+public class UseAndHotbarTests
+{
+    [Fact]
+    public void At_level_40_a_level_150_helmet_is_refused_from_the_hotbar_but_worn_from_the_bag()
+    {
+        using var s = new ItemScene(before: (p, _) => p.lv = 40);
+        var helmet = TestItems.Equip("头盔", 150);
+        s.Put(24, helmet);
+        s.Tap("快捷物品24");
+        Assert.Null(s.P.Item_toukui);
+        Assert.Contains("等级不够", s.ToastTexts());
+
+        s.Put(24, null!, 0);
+        s.Put(3, helmet);
+        s.BagSlot(3).点击的slotid = 3;
+        s.BagSlot(3).SlotItem = helmet;
+        s.BagSlot(3).把当前装备穿上();
+        Assert.Same(helmet, s.P.Item_toukui);
+    }
+
+    [Fact]
+    public void Wearing_a_sword_from_hotbar_cell_26_puts_the_worn_one_there_and_potions_go_one_a_tap()
+    {
+        using var s = new ItemScene();
+        var old = TestItems.Equip("武器", gongji: 5);
+        var sword = TestItems.Equip("武器", gongji: 9);
+        s.P.Item_wuqi = old;
+        s.Put(26, sword);
+        s.Tap("快捷物品26");
+        Assert.Same(sword, s.P.Item_wuqi);
+        Assert.Same(old, s.Bag.itemList[26]);
+        Assert.Equal(14, s.P.gongji);
+
+        s.Put(27, TestItems.Potion(jinbi: 100), 3);
+        s.Tap("快捷物品27");
+        s.Tap("快捷物品27");
+        Assert.Equal(1, s.Bag.itemNumList[27]);
+        Assert.Equal(200, s.P.jinbi);
+    }
+
+    [Fact]
+    public void The_town_return_scroll_changes_scene_after_half_a_second_from_the_hotbar_and_a_second_from_the_bag()
+    {
+        using var s = new ItemScene();
+        var scroll = s.Real(物品使用.回城卷);
+        s.Put(28, scroll, 1);
+        s.Tap("快捷物品28");
+        Assert.Null(s.Bag.itemList[28]);
+        s.Wait(0.4);
+        Assert.Equal(ItemScene.Field, s.World.Scenes.CurrentIndex);
+        s.Wait(0.2);
+        Assert.Equal(ItemScene.Town, s.World.Scenes.CurrentIndex);
+
+        s.Load(ItemScene.Field);
+        s.Put(2, scroll, 2);
+        s.OpenBag();
+        s.Tap("背包物品2");
+        s.Wait(0.1);
+        s.Tap("背包物品2");
+        Assert.Equal(1, s.Bag.itemNumList[2]);
+        s.Wait(0.8);
+        Assert.Equal(ItemScene.Field, s.World.Scenes.CurrentIndex);
+        s.Wait(0.3);
+        Assert.Equal(ItemScene.Town, s.World.Scenes.CurrentIndex);
+        Assert.Equal((0f, 0f), (s.C.传送位置x, s.C.传送位置y));
+    }
+
+    [Fact]
+    public void The_boss_teleport_scroll_moves_within_a_dungeon_and_does_nothing_in_town()
+    {
+        using var s = new ItemScene(ItemScene.Forest);
+        var scroll = s.Real(物品使用.BOSS传送卷轴);
+        s.Put(24, scroll, 1);
+        s.Tap("快捷物品24");
+        s.Wait(1.1);
+        Assert.Equal(new Vector3(573, 311, 0), s.PlayerGO.Transform.Position);
+
+        s.Load(ItemScene.Town);
+        s.Put(24, scroll, 1);
+        s.Tap("快捷物品24");
+        Assert.Equal(1, s.Bag.itemNumList[24]);
+    }
+
+    [Fact]
+    public void The_cool_down_scroll_takes_15_minutes_off_every_boss_and_frees_those_within_it()
+    {
+        using var s = new ItemScene();
+        s.C.BOSS死亡时间[0] = 0;
+        s.C.BOSS死亡时间[1] = 500;
+        s.C.BOSS死亡时间[2] = 1_000_000;
+        s.Put(25, s.Real(物品使用.BOSS冷却卷轴), 1);
+        s.Tap("快捷物品25");
+        Assert.Equal([0u, 0u, 999_100u], s.C.BOSS死亡时间.Take(3));
+        Assert.Contains("所有BOSS复活时间减少15分钟", s.ToastTexts());
+        Assert.Null(s.Bag.itemList[25]);
+    }
+
+    [Fact]
+    public void A_diamond_item_pays_ten_fold_on_59_draws_in_100_and_says_so()
+    {
+        Assert.Equal(5, 物品使用.钻石数(5, 40));
+        Assert.Equal(50, 物品使用.钻石数(5, 41));
+        using var s = new ItemScene(seed: 7);
+        var gem = TestItems.Potion(zuanshi: 5);
+        int crits = 0;
+        for (int k = 0; k < 1000; k++)
+        {
+            float before = s.P.zuanshi;
+            s.Bag.Set(24, gem, 1);
+            s.HotbarSlot(24).SlotItem = gem;
+            s.HotbarSlot(24).ItemOnClicked();
+            float got = s.P.zuanshi - before;
+            Assert.True(got is 5 or 50);
+            if (got == 50)
+                crits++;
+        }
+        Assert.InRange(crits, 550, 630);
+        Assert.Contains(s.ToastTexts(), t => t is "10倍暴击钻石 +50" or "钻石 +5");
+    }
+
+    [Fact]
+    public void An_item_with_gold_and_diamonds_toasts_gold_first()
+    {
+        using var s = new ItemScene();
+        s.Put(24, TestItems.Potion(jinbi: 100, zuanshi: 2), 1);
+        s.Tap("快捷物品24");
+        var toasts = s.ToastTexts();
+        Assert.Equal("金币 +100", toasts[^2]);
+        Assert.StartsWith(s.P.zuanshi == 2 ? "钻石 +2" : "10倍暴击钻石 +20", toasts[^1]);
+    }
+
+    [Theory]
+    [InlineData(19.9f, -3f, true)]
+    [InlineData(20f, -3f, false)]
+    [InlineData(-17f, -3f, false)]
+    [InlineData(0f, 5f, false)]
+    public void A_building_goes_up_only_strictly_inside_the_yard(float x, float y, bool built)
+    {
+        using var s = new ItemScene(ItemScene.Town);
+        var yard = s.World.Assets.Record<我的院子>(RecordPaths.Yard);
+        for (int i = 0; i < 我的院子.SlotCount; i++)
+            yard.建造物list[i] = "";
+        s.PlayerGO.Transform.Position = new Vector3(x, y, 0);
+        s.Put(24, s.Real("花坛"), 1);
+        s.Tap("快捷物品24");
+        Assert.Equal(built, s.Bag.itemList[24] is null);
+        Assert.Equal(built ? "花坛" : "", yard.建造物list[0]);
+    }
+
+    [Fact]
+    public void A_second_house_replaces_the_first()
+    {
+        using var s = new ItemScene(ItemScene.Town);
+        var yard = s.World.Assets.Record<我的院子>(RecordPaths.Yard);
+        s.PlayerGO.Transform.Position = new Vector3(1, -3, 0);
+        s.Put(24, s.Real("木房子"), 1);
+        s.Tap("快捷物品24");
+        s.Step();
+        Assert.NotNull(s.World.Find("木房子"));
+        s.Put(24, s.Real("石头房子"), 1);
+        s.Tap("快捷物品24");
+        s.Step();
+        Assert.Null(s.World.Find("木房子"));
+        Assert.NotNull(s.World.Find("石头房子"));
+        Assert.Equal("石头房子", yard.建造物list[我的院子.HouseSlot]);
+    }
+
+    [Fact]
+    public void Dragging_from_an_empty_hotbar_cell_onto_a_filled_one_moves_the_item()
+    {
+        using var s = new ItemScene();
+        var potion = TestItems.Potion();
+        s.Put(25, potion, 4);
+        s.Drag("快捷物品24", "快捷物品25");
+        Assert.Equal((potion, 4), (s.Bag.itemList[24], s.Bag.itemNumList[24]));
+        Assert.Null(s.Bag.itemList[25]);
+    }
+
+    [Fact]
+    public void A_bag_item_dragged_onto_the_hotbar_swaps_with_sound_rules_and_shows_there()
+    {
+        using var s = new ItemScene();
+        var potion = TestItems.Potion();
+        s.Put(3, potion, 2);
+        s.OpenBag();
+        s.Drag("背包物品3", "快捷物品29");
+        Assert.Same(potion, s.Bag.itemList[29]);
+        Assert.Equal("2", Engine.Hosting.ScenarioRunner.TextOf(s.World.Find("快捷物品29")!.Transform.GetChild(0).GameObject));
+        Assert.NotNull(s.World.Find("快捷物品29")!.GetComponent<Engine.UI.Image>()!.Sprite);
+    }
+}
