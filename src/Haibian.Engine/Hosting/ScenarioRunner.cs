@@ -184,6 +184,15 @@ public sealed class ScenarioRunner
             }
             case "where":
                 return WhereJson();
+            case "place":
+            {
+                // Puts an object at a world position at once (scripts that need a fixed starting point).
+                Need(a, 3, "place NAME X Y");
+                var go = World.Find(a[0]) ?? throw new ScenarioException($"no active object named `{a[0]}`");
+                var p = go.Transform.Position;
+                go.Transform.Position = new Vector3((float)Num(a[1]), (float)Num(a[2]), p.Z);
+                return $"ok place {a[0]} {a[1]} {a[2]}";
+            }
             case "screenshot":
                 Need(a, 1, "screenshot FILE.png");
                 if (!a[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -67,6 +67,7 @@ public class ScenarioRunnerTests
             drag player 金币数量
             joystick 0.5 -1
             call player Add 3
+            place player 3 4
             """);
         Assert.Equal([
             """{"index":0,"name":"开始"}""",
@@ -81,7 +82,9 @@ public class ScenarioRunnerTests
             "ok drag player 金币数量",
             "ok joystick 0.5 -1",
             "ok call player Add",
+            "ok place player 3 4",
         ], lines);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), f.T.World.Find("player")!.Transform.Position);
         Assert.Equal(["tap player", "drag player 金币数量"], f.Pointer.Events);
         Assert.Equal(3, f.T.World.Find("player")!.GetComponent<Probe>()!.Value);
         Assert.Equal(new System.Numerics.Vector2(0.5f, -1), f.T.World.Input.Axis);
