@@ -277,7 +277,7 @@ hud = {
         ui('小提示', (0, -60), [rect((0.5, 1), (520, 22)), text('', 13, 'MiddleCenter', Color='#D0E4FF')]),
         {'name': 'buff栏', 'position': [380, -30, 0], 'components': [rect((0, 1), (140, 40)), {'type': 'buff栏'}], 'children': buff_icons},
         ui('tishi_bg', (0, 0), [rect((0, 0.5), (10, 10), pivot=(0, 0.5))]),
-        ui('快捷栏', (0, 12), [rect((0.5, 0), (421, 66), pivot=(0.5, 0)), image(I + '面板_浅', Type='Sliced')]),
+        {'template': 'Prefab/UI/快捷栏'},  # the six hotbar cells (the items' own template); stays the seventh child
         ui('Variable Joystick', (0, 0), [rect((0, 0), (520, 420), pivot=(0, 0)), {'type': 'HitArea'},
                                           {'type': 'VirtualJoystick', 'Mode': 'Variable', 'DeadZone': 0.1,
                                            'Background': '@Variable Joystick/Background', 'Handle': '@Variable Joystick/Background/Handle'}], [
@@ -321,7 +321,9 @@ def window(name, title, order):
             ui('标题', (0, 230), [rect(size=(400, 40)), text(title, 24, Bold=True)])])]}
 
 
+# The item windows are their own templates; the settings window is still a placeholder.
 write('Prefab/UI/Windows.json', {'name': 'Windows', 'components': [], 'children': [
-    window('Canvas_bag', '背包', 20), window('Canvas_player', '角色', 21),
-    window('Canvas_物品详情', '物品详情', 30), window('Canvas_设置', '设置', 25)]})
+    {'template': 'Prefab/UI/Canvas_bag'}, {'template': 'Prefab/UI/Canvas_player'},
+    {'template': 'Prefab/UI/Canvas_物品详情'}, {'template': 'Prefab/UI/Canvas_拖拽'}, {'template': 'Prefab/UI/Canvas_仓库'},
+    window('Canvas_设置', '设置', 25)]})
 print('written')

@@ -274,7 +274,9 @@ def world_item():
         obj('Canvas', (0, 0.7, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(120, 20)], [
             obj('itemname', (0, 0, 0), [rect(120, 20), text('', 11, '#FFFFFF', bold=True)])])])
     t['comment'] = 'An empty item on the ground; its creator gives it the item. The label is the first child of the first child.'
-    write_json('Prefab/Item/kong', t)
+    # The items' own generator (tools/items-content) now owns this template; only make it when it is missing.
+    if not os.path.exists(os.path.join(CONTENT, 'Prefab', 'Item', 'kong.json')):
+        write_json('Prefab/Item/kong', t)
 
 
 BUILDINGS = {  # record name → (sprite, kind)
