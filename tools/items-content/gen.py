@@ -118,7 +118,12 @@ def bag_window():
             obj("字", (20, 0, 0), [rt((140, 34)), text(label, 18, "MiddleLeft")]),
         ])
 
+    # The drawn frames behind the cells: an empty cell itself is clear, the frame shows where it is.
+    frames = obj("格子底", (0, 40, 0), [rt((8 * 80 + 7 * 6, 3 * 80 + 2 * 6)),
+                                      {"type": "GridLayoutGroup", "CellSize": [80, 80], "Spacing": [6, 6], "Columns": 8}],
+                 [obj(f"格框{i}", components=[rt((80, 80)), image("Sprites/界面/格子", raycast=False, color="#FFFFFFB0")]) for i in range(24)])
     children = [
+        frames,
         grid,
         recycle,
         switch("自动回收开关", (150, -150, 0), "自动回收", "自动回收开关"),
