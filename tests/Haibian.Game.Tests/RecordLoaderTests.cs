@@ -112,4 +112,20 @@ public class RecordLoaderTests
         Assert.Throws<ContentException>(() => loader.Set(p, "Item_wuqi", "\"不存在\""));
         Assert.Throws<ContentException>(() => loader.Set(p, "lv", "\"高\""));
     }
+
+    [Fact]
+    public void Setting_a_bag_by_its_items_and_then_their_counts_fills_it()
+    {
+        var cat = TestContent.Catalogue();
+        var loader = (RecordLoader)cat.RecordLoader!;
+        var bag = cat.Record<Inventory>(RecordPaths.Bag);
+        loader.Set(bag, "itemList", "[\"回城卷\", null, \"粮食\"]");
+        Assert.Equal((ItemLookup.Find(cat, "回城卷"), 1), (bag.itemList[0], bag.itemNumList[0]));
+        Assert.Equal((ItemLookup.Find(cat, "粮食"), 1), (bag.itemList[2], bag.itemNumList[2]));
+        Assert.Equal(RecordPaths.BagMinimumSlots, bag.itemList.Count);
+
+        loader.Set(bag, "itemNumList", "[3, 5, 2]");
+        Assert.Equal([3, 0, 2, 0], bag.itemNumList.Take(4));
+        Assert.Null(bag.itemList[1]);
+    }
 }

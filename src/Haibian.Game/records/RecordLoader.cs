@@ -75,7 +75,24 @@ public sealed class RecordLoader : IRecordLoader
         {
             throw new ContentException($"`{field}`: {e.Message}", e);
         }
+        if (record is Inventory inv && f.Name == nameof(Inventory.itemList))
+            OneOfEachNewItem(inv);
         RecordInvariants.Apply(record);
+    }
+
+    /// <summary>
+    /// A list is set one field at a time, items before counts: an item given a slot whose count is still 0
+    /// is there once, rather than cleared by the repair that empties every slot without a count.
+    /// </summary>
+    private static void OneOfEachNewItem(Inventory inv)
+    {
+        while (inv.itemNumList.Count < inv.itemList.Count)
+            inv.itemNumList.Add(0);
+        for (int i = 0; i < inv.itemList.Count; i++)
+        {
+            if (inv.itemList[i] is not null && inv.itemNumList[i] < 1)
+                inv.itemNumList[i] = 1;
+        }
     }
 
     /// <summary>Designer data must name items that exist: a missing one is a content error, not an empty slot.</summary>
