@@ -86,6 +86,31 @@ public sealed class DrawOrderTests
         Assert.Same(main, renderer.Camera);
     }
 
+    [Fact]
+    public void A_camera_with_a_viewport_is_an_inset_drawn_by_depth_never_the_main_camera()
+    {
+        var minimap = _world.CreateObject("minimap").AddComponent<Camera>();
+        minimap.Depth = -5;
+        minimap.Viewport = (1090, 530, 180, 180);
+        var pip = _world.CreateObject("pip").AddComponent<Camera>();
+        pip.Depth = -7;
+        pip.Viewport = (0, 0, 100, 100);
+        var main = _world.CreateObject("main").AddComponent<Camera>();
+        main.Depth = 0;
+
+        var renderer = new WorldRenderer();
+        renderer.Collect(_world);
+        Assert.Same(main, renderer.Camera);
+        Assert.Same(main, Camera.Main(_world));
+        Assert.Equal(["pip", "minimap"], renderer.Insets.Select(c => c.Name));
+
+        // Without a full-screen camera there is no main picture, even with insets about.
+        main.Enabled = false;
+        renderer.Collect(_world);
+        Assert.Null(renderer.Camera);
+        Assert.Null(Camera.Main(_world));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 640f, 360f)]
     [InlineData(5f, 0f, 640f + 5 * 72f, 360f)]

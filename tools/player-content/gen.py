@@ -249,7 +249,7 @@ minimap = ui('小地图', (-110, -110), [rect((1, 1), (200, 200), pivot=(0.5, 0.
     ui('边框', (0, 0), [rect(size=(200, 200)), image(I + '小地图框', Type='Sliced', RaycastTarget=False)], [
         ui('小地图关闭', (90, 90), [rect(size=(32, 32)), image(I + '按钮_关闭'), button('放大缩小', '-1', '@小地图')])]),
     ui('标记', (0, 0), [rect(size=(24, 24)), image(I + '箭头', RaycastTarget=False)]),
-    ui('小地图放大', (0, -120), [rect(size=(40, 40)), image(I + '按钮_蓝'), button('放大缩小', '1', '@小地图')],
+    ui('小地图放大', (-125, 80), [rect(size=(40, 40)), image(I + '按钮_蓝'), button('放大缩小', '1', '@小地图')],
        [ui('字', (0, 0), [rect(size=(40, 40)), text('地图', 12)])]),
     {'name': '小地图相机', 'position': [0, 0, -10], 'components': [{'type': 'Camera', 'OrthographicSize': 30, 'Depth': 1}, {'type': '小地图相机'}]},
 ])

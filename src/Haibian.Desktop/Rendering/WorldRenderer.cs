@@ -19,6 +19,8 @@ public sealed class WorldRenderer
     private readonly SpriteQueue _queue = new();
     private int _seq;
     private Camera? _camera;
+    // Cameras that draw into a part of the screen (a minimap), in ascending depth.
+    private readonly List<Camera> _insets = [];
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
 
@@ -36,16 +38,24 @@ public sealed class WorldRenderer
     /// <summary>The main camera found while collecting the last frame.</summary>
     public Camera? Camera => _camera;
 
+    /// <summary>The cameras with a viewport found while collecting the last frame, in ascending depth.</summary>
+    internal IReadOnlyList<Camera> Insets => _insets;
+
     /// <summary>Collects and sorts the world's renderers and finds its main camera.</summary>
     public void Collect(World world)
     {
         _queue.Clear();
         _seq = 0;
         _camera = null;
+        _insets.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i], null, 0);
         _queue.Sort();
+        // Insertion sort: there are one or two, and a sort with a comparer would allocate its delegate.
+        for (int i = 1; i < _insets.Count; i++)
+            for (int j = i; j > 0 && _insets[j].Depth < _insets[j - 1].Depth; j--)
+                (_insets[j], _insets[j - 1]) = (_insets[j - 1], _insets[j]);
     }
 
     /// <summary>Draws what <see cref="Collect"/> gathered; the caller has set and cleared the target.</summary>
@@ -59,6 +69,36 @@ public sealed class WorldRenderer
         for (int i = 0; i < _queue.Count; i++)
             DrawRenderer(batch, _queue[i].Renderer, view);
         batch.End();
+        for (int i = 0; i < _insets.Count; i++)
+            DrawInset(batch, _insets[i]);
+    }
+
+    /// <summary>One viewport camera: its background, then the same sprites seen through it, inside its rectangle.</summary>
+    private void DrawInset(SpriteBatch batch, Camera cam)
+    {
+        var device = batch.GraphicsDevice;
+        var full = device.Viewport;
+        var (x, y, w, h) = cam.Viewport!.Value;
+        int screenH = cam.World.Screen.Height;
+        // Virtual-screen pixels (origin bottom left) to target pixels (origin top left), clipped to the target.
+        var rect = XnaRect.Intersect(
+            new XnaRect((int)MathF.Round(x), (int)MathF.Round(screenH - y - h), (int)MathF.Round(w), (int)MathF.Round(h)),
+            new XnaRect(0, 0, full.Width, full.Height));
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        device.Viewport = new Viewport(rect);
+        var p = cam.Transform.Position;
+        var view = new CameraView(p.X, p.Y, cam.OrthographicSize * rect.Height / h, rect.Width, rect.Height);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone);
+        if (_textures?.White is { } white)
+        {
+            var bg = cam.BackgroundColor;
+            batch.Draw(white, new XnaRect(0, 0, rect.Width, rect.Height), new XnaColor(bg.R, bg.G, bg.B, 1f));
+        }
+        for (int i = 0; i < _queue.Count; i++)
+            DrawRenderer(batch, _queue[i].Renderer, view);
+        batch.End();
+        device.Viewport = full;
     }
 
     private void Visit(GameObject go, SortingGroup? group, int groupSeq)
@@ -85,9 +125,12 @@ public sealed class WorldRenderer
                 if (r.Enabled && r.Sprite is not null && r.Color.A > 0)
                     Enqueue(r, group, groupSeq);
             }
-            else if (c is Camera cam && cam.Enabled && (_camera is null || cam.Depth < _camera.Depth))
+            else if (c is Camera cam && cam.Enabled)
             {
-                _camera = cam;
+                if (cam.Viewport is not null)
+                    _insets.Add(cam);
+                else if (_camera is null || cam.Depth < _camera.Depth)
+                    _camera = cam;
             }
         }
         var t = go.Transform;

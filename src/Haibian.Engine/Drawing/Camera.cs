@@ -15,6 +15,13 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth; the main camera is the lowest active one.</summary>
     public int Depth;
 
+    /// <summary>
+    /// A part of the virtual screen (pixels, origin bottom left) this camera draws into, over the main
+    /// camera's picture and under the UI: a minimap or a picture in picture. None: the whole screen.
+    /// A camera with a viewport is never the main camera.
+    /// </summary>
+    public (float X, float Y, float W, float H)? Viewport;
+
     private float UnitsPerPixel => OrthographicSize * 2f / World.Screen.Height;
 
     /// <summary>Virtual-screen position (pixels, origin bottom left) of a world point.</summary>
@@ -42,12 +49,12 @@ public sealed class Camera : Component
         return (p.X - w / 2f, p.Y - h / 2f, w, h);
     }
 
-    /// <summary>The main camera of the scene: the active camera with the lowest depth.</summary>
+    /// <summary>The main camera of the scene: the active full-screen camera with the lowest depth.</summary>
     public static Camera? Main(World world)
     {
         Camera? best = null;
         foreach (var c in world.FindComponents<Camera>())
-            if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth))
+            if (c.IsActiveAndEnabled && c.Viewport is null && (best is null || c.Depth < best.Depth))
                 best = c;
         return best;
     }
