@@ -315,15 +315,16 @@ write('Prefab/动画/升级成功ui.json', {'name': '升级成功ui', 'component
     'children': [ui('文字', (0, 0), [rect(size=(64, 24)), text('升级成功', 6, Color='#FFD966', Bold=True)])]})
 
 
-def window(name, title, order):
+def window(name, title, order, close_op):
     return {'name': name, 'components': [{'type': 'Canvas', 'SortOrder': order}, {'type': '画布初始关闭'}], 'children': [
         ui('背景', (0, 0), [rect(size=(760, 520)), image(I + '面板', Type='Sliced')], [
-            ui('标题', (0, 230), [rect(size=(400, 40)), text(title, 24, Bold=True)])])]}
+            ui('标题', (0, 230), [rect(size=(400, 40)), text(title, 24, Bold=True)]),
+            ui(title + '关闭', (350, 230), [rect(size=(44, 44)), image(I + '按钮_关闭'), button(close_op)])])]}
 
 
 # The item windows are their own templates; the settings window is still a placeholder.
 write('Prefab/UI/Windows.json', {'name': 'Windows', 'components': [], 'children': [
     {'template': 'Prefab/UI/Canvas_bag'}, {'template': 'Prefab/UI/Canvas_player'},
     {'template': 'Prefab/UI/Canvas_物品详情'}, {'template': 'Prefab/UI/Canvas_拖拽'}, {'template': 'Prefab/UI/Canvas_仓库'},
-    window('Canvas_设置', '设置', 25)]})
+    window('Canvas_设置', '设置', 25, '打开设置')]})
 print('written')
