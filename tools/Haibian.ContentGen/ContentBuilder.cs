@@ -19,6 +19,7 @@ public static class ContentBuilder
         EffectArt.Build(sink);
         UiArt.Build(sink);
         PropArt.Build(sink);
+        DecalArt.Build(sink);
         Audio.SoundBuilder.Build(sink);
         IndexWriter.Write(sink, IndexText.Intro);
         sink.FinishSidecars();

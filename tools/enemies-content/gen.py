@@ -89,9 +89,9 @@ def templates():
         'comment': 'Dungeon panel: the drop list the spawner fills and the boss countdown line.',
         'components': [{'type': 'Canvas', 'SortOrder': 5}],
         'children': [
-            ui('当前副本掉落', (12, -150), [rect((0, 1), (360, 24)), text('', 16, 'MiddleLeft', Color='#FFE9A8')]),
+            ui('当前副本掉落', (12, -150), [rect((0, 1), (360, 24)), text('', 16, 'MiddleLeft', Color='#FFE9A8', Outline='#1A120BE0')]),
             ui('副本掉落', (12, -178), [rect((0, 1), (360, 36)), {'type': 'HorizontalLayoutGroup', 'Spacing': 4}]),
-            ui('BOSS复活时间', (12, -222), [rect((0, 1), (360, 24)), text('', 16, 'MiddleLeft', Color='#FA4543')]),
+            ui('BOSS复活时间', (12, -222), [rect((0, 1), (360, 24)), text('', 16, 'MiddleLeft', Color='#FA4543', Outline='#1A120BE0')]),
         ],
     })
     write('Prefab/UI/掉落SlotBG.json', {

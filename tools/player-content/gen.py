@@ -188,6 +188,8 @@ def button(op, arg=None, target='@Canvas_all'):
 
 
 I = 'Sprites/界面/'
+# Texts over the world carry a dark rim so they read over snow and sand as well as grass.
+RIM = '#1A120BE0'
 
 # ---- the character ---------------------------------------------------------------------------------
 
@@ -207,8 +209,8 @@ children += [
      'children': [
         ui('血条底', (0, -4), [rect(size=(34, 6)), image(I + '血条_底', RaycastTarget=False)]),
         ui('Health', (-16, -4), [rect(size=(32, 4), pivot=(0, 0.5)), image(I + '血条_填充', FillMethod='Horizontal', RaycastTarget=False)]),
-        ui('数字显血', (0, 4), [rect(size=(80, 10)), text('', 8, Wrap=False)]),
-        ui('我的名字', (0, 13), [rect(size=(80, 10)), text('', 8, Wrap=False)]),
+        ui('数字显血', (0, 4), [rect(size=(80, 10)), text('', 8, Wrap=False, Outline=RIM)]),
+        ui('我的名字', (0, 13), [rect(size=(80, 10)), text('', 8, Wrap=False, Outline=RIM)]),
     ]},
 ]
 write('Prefab/场景/player.json', {
@@ -241,7 +243,7 @@ def skill_button(name, icon, x, y, size=96, overlay=True):
 
 
 buff_icons = [ui(n, (i * 44, 0), [rect((0, 0.5), (40, 40)), image(I + '状态/' + s, RaycastTarget=False)],
-                 [ui(n + '秒', (20, -26), [rect(size=(60, 16)), text('', 12, Wrap=False)])])
+                 [ui(n + '秒', (20, -26), [rect(size=(60, 16)), text('', 12, Wrap=False, Outline=RIM)])])
               for i, (n, s) in enumerate([('复活戒指', '复活'), ('恶魔邪盾', '格挡'), ('紫冥神剑', '狂风')])]
 
 minimap = ui('小地图', (-110, -110), [rect((1, 1), (200, 200), pivot=(0.5, 0.5)), {'type': '小地图'}], [
@@ -249,8 +251,9 @@ minimap = ui('小地图', (-110, -110), [rect((1, 1), (200, 200), pivot=(0.5, 0.
     ui('边框', (0, 0), [rect(size=(200, 200)), image(I + '小地图框', Type='Sliced', RaycastTarget=False)], [
         ui('小地图关闭', (90, 90), [rect(size=(32, 32)), image(I + '按钮_关闭'), button('放大缩小', '-1', '@小地图')])]),
     ui('标记', (0, 0), [rect(size=(24, 24)), image(I + '箭头', RaycastTarget=False)]),
-    ui('小地图放大', (-125, 80), [rect(size=(40, 40)), image(I + '按钮_蓝'), button('放大缩小', '1', '@小地图')],
-       [ui('字', (0, 0), [rect(size=(40, 40)), text('地图', 12)])]),
+    # The open button heads the row of settings, character and bag, left of them rather than on top of the bag.
+    ui('小地图放大', (-166, -120), [rect(size=(44, 44)), image(I + '按钮_蓝'), button('放大缩小', '1', '@小地图')],
+       [ui('字', (0, 0), [rect(size=(44, 44)), text('地图', 13, Bold=True, Outline=RIM)])]),
     {'name': '小地图相机', 'position': [0, 0, -10], 'components': [{'type': 'Camera', 'OrthographicSize': 30, 'Depth': 1}, {'type': '小地图相机'}]},
 ])
 
@@ -262,19 +265,19 @@ hud = {
     ],
     'children': [
         ui('头像栏', (10, -10), [rect((0, 1), (360, 90)), image(I + '面板_浅', Type='Sliced', RaycastTarget=False)], [
-            ui('lv', (12, -10), [rect((0, 1), (100, 26)), text('Lv.1', 20, 'MiddleLeft', Bold=True)]),
+            ui('lv', (12, -10), [rect((0, 1), (100, 26)), text('Lv.1', 20, 'MiddleLeft', Bold=True, Outline=RIM)]),
             ui('经验条', (12, -44), [rect((0, 1), (330, 14)), image(I + '经验条_底', RaycastTarget=False)], [
                 ui('jingyan', (0, 0), [rect((0, 0.5), (330, 14)), image(I + '经验条_填充', FillMethod='Horizontal', RaycastTarget=False)]),
                 ui('jingyan_text', (0, 0), [rect(size=(330, 14)), text('0/20', 11, Wrap=False)]),
             ]),
             ui('金币图标', (12, -64), [rect((0, 1), (20, 20)), image(I + '图标/金币', RaycastTarget=False)]),
-            ui('jinbi', (36, -64), [rect((0, 1), (120, 20)), text('0', 14, 'MiddleLeft', Wrap=False)]),
+            ui('jinbi', (36, -64), [rect((0, 1), (120, 20)), text('0', 14, 'MiddleLeft', Wrap=False, Outline=RIM)]),
             ui('钻石图标', (170, -64), [rect((0, 1), (20, 20)), image(I + '图标/钻石', RaycastTarget=False)]),
-            ui('zuanshi', (194, -64), [rect((0, 1), (120, 20)), text('0', 14, 'MiddleLeft', Wrap=False)]),
+            ui('zuanshi', (194, -64), [rect((0, 1), (120, 20)), text('0', 14, 'MiddleLeft', Wrap=False, Outline=RIM)]),
         ]),
-        ui('解锁', (10, -104), [rect((0, 1), (400, 22)), text('', 14, 'MiddleLeft', Color='#FFD966', Wrap=False)]),
-        ui('任务提示', (0, -10), [rect((0.5, 1), (520, 44)), text('', 15, 'UpperLeft')]),
-        ui('小提示', (0, -60), [rect((0.5, 1), (520, 22)), text('', 13, 'MiddleCenter', Color='#D0E4FF')]),
+        ui('解锁', (10, -104), [rect((0, 1), (400, 22)), text('', 14, 'MiddleLeft', Color='#FFD966', Wrap=False, Outline=RIM)]),
+        ui('任务提示', (0, -10), [rect((0.5, 1), (520, 44)), text('', 15, 'UpperLeft', Outline=RIM)]),
+        ui('小提示', (0, -60), [rect((0.5, 1), (520, 22)), text('', 13, 'MiddleCenter', Color='#D0E4FF', Outline=RIM)]),
         {'name': 'buff栏', 'position': [380, -30, 0], 'components': [rect((0, 1), (140, 40)), {'type': 'buff栏'}], 'children': buff_icons},
         ui('tishi_bg', (0, 0), [rect((0, 0.5), (10, 10), pivot=(0, 0.5))]),
         {'template': 'Prefab/UI/快捷栏'},  # the six hotbar cells (the items' own template); stays the seventh child
@@ -291,7 +294,7 @@ hud = {
         skill_button('必杀按键', '必杀', -370, 150),
         ui('自动战斗', (-60, 390), [rect((1, 0), (84, 44)), image(I + '按钮_常态', Type='Sliced', Color='#808080'), button('自动战斗')],
            [ui('字', (0, 0), [rect(size=(84, 44)), text('自动', 16)])]),
-        ui('挂机中', (0, 130), [rect((0.5, 0), (200, 30)), text('挂机中', 22, Color='#FFD966')], active=False),
+        ui('挂机中', (0, 130), [rect((0.5, 0), (200, 30)), text('挂机中', 22, Color='#FFD966', Outline=RIM)], active=False),
         ui('背包按钮', (-60, 460), [rect((1, 0), (56, 56)), image(I + '图标/背包'), button('背包开关')]),
         ui('面板按钮', (-125, 460), [rect((1, 0), (56, 56)), image(I + '图标/角色'), button('面板开关')]),
         ui('设置按钮', (-190, 460), [rect((1, 0), (56, 56)), image(I + '图标/设置'), button('打开设置')]),
@@ -303,7 +306,7 @@ write('Prefab/UI/Canvas_all.json', hud)
 write('Prefab/UI/Canvas_BloodFly.json', {'name': 'Canvas_BloodFly', 'components': [
     {'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay', 'SortOrder': 10, 'UnitsPerPixel': 0.03125}, rect(size=(1, 1))]})
 write('Prefab/UI/BloodFly.json', {'name': 'BloodFly', 'components': [
-    rect(size=(160, 32)), text('', 18, Bold=True, Wrap=False), {'type': 'BloodFly'}]})
+    rect(size=(160, 32)), text('', 18, Bold=True, Wrap=False, Outline=RIM), {'type': 'BloodFly'}]})
 write('Prefab/UI/tishi_text.json', {'name': 'tishi_text', 'components': [
     rect((0, 0.5), (600, 28), pivot=(0, 0.5)), text('', 18, 'MiddleLeft', Wrap=False), {'type': 'tishi_text'}]})
 write('Prefab/UI/重要提示框.json', {'name': '重要提示框', 'components': [

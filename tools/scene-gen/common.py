@@ -98,12 +98,14 @@ def rect(w, h):
     return {'type': 'RectTransform', 'SizeDelta': vec(w, h)}
 
 
-def text(value, size=14, color=None, align='MiddleCenter', bold=False):
+def text(value, size=14, color=None, align='MiddleCenter', bold=False, outline=None):
     c = {'type': 'Text', 'Value': value, 'FontSize': size, 'Alignment': align, 'Wrap': False}
     if color:
         c['Color'] = color
     if bold:
         c['Bold'] = True
+    if outline:
+        c['Outline'] = outline
     return c
 
 
@@ -111,8 +113,11 @@ def label(name_text, height, size=14, color='#FFFFFF', width=160):
     """A world-space label: its first child is the text (signposts read "the text under the first child's first child")."""
     return obj('标签', (0, height, 0), [
         {'type': 'Canvas', 'WorldSpace': True, 'UnitsPerPixel': 0.03125, 'SortingLayer': 'Overlay'},
-        rect(width, 24)], [obj('文字', (0, 0, 0), [rect(width, 24), text(name_text, size, color, bold=True)])])
+        rect(width, 24)], [obj('文字', (0, 0, 0), [rect(width, 24), text(name_text, size, color, bold=True, outline=RIM)])])
 
+
+# The dark rim of every text drawn over the world, so it reads over snow and sand as well as grass.
+RIM = '#1A120BE0'
 
 written = set()
 

@@ -18,6 +18,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 from common import CONTENT, obj, sr, box, capsule, animator, rect, text, label, sprite_meta, write_json, vec  # noqa: E402
 from terrain import CornerMap, RoomMap, in_rects, colliders, merge_cells  # noqa: E402
 import prefabs  # noqa: E402
+import dressing  # noqa: E402
 
 SHARED = ['Prefab/UI/Canvas_all', 'Prefab/UI/Canvas_BloodFly', 'Prefab/UI/Windows', 'Prefab/场景/player', 'Prefab/场景/主摄像机']
 DEST = json.load(open(os.path.join(CONTENT, 'travel/destinations.json'), encoding='utf-8'))
@@ -54,7 +55,8 @@ def npc(name, x, y, sprite, labelled=True, extra=None, children=None, fps=4, tin
     comps = [sr(f'Sprites/NPC/{sprite}_0', 'Characters', 0, tint), animator(ctrl), box(2.2, 2.2, 0, 0.8, trigger=True)]
     if extra:
         comps += extra
-    kids = [label(name, 2.3, 13, '#FFFFFF')] if labelled else [obj('标签', (0, 2.3, 0), [], [obj('文字', (0, 0, 0))])]
+    # the trainers' object names carry a prefix the player need not read
+    kids = [label(name.removeprefix('NPC_'), 2.3, 13, '#FFFFFF')] if labelled else [obj('标签', (0, 2.3, 0), [], [obj('文字', (0, 0, 0))])]
     return obj(name, (x, y, 0), comps, kids + (children or []))
 
 
@@ -155,6 +157,7 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
         return all(m.walkable(x + dx, y + dy) for dx in (-1, 0, 1) for dy in (-1, 0, 1.5))
     n = prop_count or max(12, len(m.floor) // 45)
     deco = scatter(rng, keep, ok, (min(xs), min(ys), max(xs) + 1, max(ys) + 1), props, n, 1.8)
+    deco = light_props(deco) + dress_room(index, m, floor, patch if patches else None, chain, hidden, patches)
     objs = shared()
     objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}], enemies_children))
     points = [obj(f'刷怪点{i}', (x, y, 0)) for i, (x, y) in enumerate(spawn)] + [obj(f'BOSS点{i}', (x, y, 0)) for i, (x, y) in enumerate(bosses)]
@@ -162,8 +165,48 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('装饰', (0, 0, 0), None, deco)]))
     objs.append(obj('传送点', (0, 0, 0), None, gates))
     objs += list(extra)
+    if hidden or chain in DARK:
+        objs.append(dressing.vignette(DARK.get(chain, '#FFFFFFFF')))
     scene(index, name, objs, f'{name}: {chain} map ({"hidden map" if hidden else "dungeon"}).')
     return m
+
+
+# Places under open sky show no rim; the forest's canopy a light one, crypts and the rift a deep one.
+DARK = {'墓穴': '#FFFFFFFF', '大秘境': '#FFFFFFFF', '海岛': '#FFFFFFB0', '森林': '#FFFFFF70'}
+# Props that give light: the pool's tint and size (units) and its height above the prop's foot.
+LIGHTS = {'火把_0': ('#FFB8607A', 6.5, 0.4), '水晶': ('#C070FF55', 5.0, 0.3), '发光花': ('#80FFE050', 3.5, 0.1),
+          '符文石': ('#FF5FD250', 5.5, 0.3), '祭坛': ('#FF5FD244', 6.0, 0.4)}
+
+
+def light_props(deco):
+    for d in deco:
+        if d.get('name') in LIGHTS:
+            tint, size, up = LIGHTS[d['name']]
+            d['children'] = d.get('children', []) + [dressing.light(0, up, tint, size)]
+    return deco
+
+
+def dress_room(index, m, floor, patch, chain, hidden, patch_rects):
+    """Decals on the floor, torches along a crypt's walls and the glow of a skull island's lava."""
+    def ground_of(c):
+        if c not in m.floor or c in m.blocked:
+            return None
+        if c in m.patched:
+            x, y = c
+            return patch if all((x + dx, y + dy) in m.patched for dx in (-1, 0, 1) for dy in (-1, 0, 1)) else None
+        return floor
+    out = dressing.dress(index * 7919 + 17, m.floor, ground_of, extra=dressing.HIDDEN_EXTRA if hidden else ())
+    if chain == '墓穴':
+        faces = sorted((x, y) for (x, y) in {(x, y + 1) for (x, y) in m.floor} if (x, y) not in m.floor)
+        for (x, y) in faces:
+            if (x * 7 + y * 3) % 9 == 0 and (x - 1, y) not in m.floor and (x + 1, y) not in m.floor:
+                t = prop('墓穴/火把_0', x + 0.5, y + 0.05)
+                t['children'] = [dressing.light(0, -0.7, '#FFB8607A', 7.0)]
+                out.append(t)
+    if patch == '熔岩':
+        for (x0, y0, x1, y1) in patch_rects:
+            out.append(dressing.light((x0 + x1) / 2, (y0 + y1) / 2, '#FF7A2A50', max(x1 - x0, y1 - y0) + 5))
+    return out
 
 
 built = []
@@ -405,12 +448,22 @@ def town():
             return in_rects(region_rects, x, y)
         return f
     deco = []
-    deco += scatter(rng, keep, on([(-70, -40, 54, 36)]), (-70, -40, 54, 36), [('小镇/树', None), ('小镇/灌木', None), ('小镇/花', None), ('小镇/花', None), ('小镇/椰子树', None), ('小镇/路灯', None), ('小镇/木桶', None)], 150, 2.0)
-    deco += scatter(rng, keep, on([(80, -30, 106, 34), (54, 12, 80, 34)]), (54, -30, 106, 34), [('森林/松树', None), ('森林/大树', None), ('森林/树桩', None), ('森林/蘑菇', None), ('小镇/灌木', None)], 110, 1.7)
+    deco += scatter(rng, keep, on([(-70, -40, 54, 36)]), (-70, -40, 54, 36), [('小镇/树', None), ('小镇/灌木', None), ('小镇/花', None), ('小镇/花', None), ('小镇/椰子树', None), ('小镇/路灯', None), ('小镇/木桶', None)], 210, 2.0)
+    deco += scatter(rng, keep, on([(80, -30, 106, 34), (54, 12, 80, 34)]), (54, -30, 106, 34), [('森林/松树', None), ('森林/大树', None), ('森林/树桩', None), ('森林/蘑菇', None), ('小镇/灌木', None)], 170, 1.6)
     deco += scatter(rng, keep, on([(56, -22, 80, 6)]), (56, -22, 80, 6), [('墓穴/墓碑', None), ('墓穴/墓碑', None), ('墓穴/骷髅堆', None), ('墓穴/石头', None)], 40, 1.6)
     deco += scatter(rng, keep, on([(-28, 40, 22, 80)]), (-28, 40, 22, 80), [('沙漠/仙人掌', None), ('沙漠/石柱', None), ('沙漠/断柱', None), ('沙漠/骨头', None), ('沙漠/沙岩', None)], 45, 2.0)
-    deco += scatter(rng, keep, on([(-82, -52, 112, 44)]), (-82, -52, 112, 44), [('小镇/椰子树', None), ('小镇/礁石', None), ('海岛/椰子树', None)], 50, 2.5)
+    deco += scatter(rng, keep, on([(-82, -52, 112, 44)]), (-82, -52, 112, 44), [('小镇/椰子树', None), ('小镇/礁石', None), ('海岛/椰子树', None)], 80, 2.5)
     deco += scatter(rng, keep, on(ICE, False), ICE[0], [('冰雪/雪松', None), ('冰雪/雪堆', None), ('冰雪/冰晶', None), ('冰雪/冰岩', None)], 40, 1.8)
+    deco += dress_town(cm, walk)
+    deco.append(dressing.decal('广场徽', 0, 21.5, order=18))
+    # the square's rim: lamps and flower beds between the services, off the north-south road
+    px0, py0, px1, py1 = PLAZA[0]
+    rim = [(x, y) for y in (py0 + 0.8, py1 - 0.6) for x in range(px0 + 2, px1 - 1, 5)] + [(x, y) for x in (px0 + 0.8, px1 - 0.8) for y in range(py0 + 4, py1 - 2, 5)]
+    for i, (x, y) in enumerate(rim):
+        if -6 < x < 3 or not keep.free(x, y, 1.2):
+            continue
+        keep.add(x, y, 1.2)
+        deco.append(prop('小镇/路灯' if i % 2 == 0 else '建造物/花坛', x, y))
     # ambient seagulls' corner of the town: reefs and the beach west
     objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('墙', (0, 0, 0), None, colliders(solid_edge)),
                                              obj('装饰', (0, 0, 0), None, houses + deco)]))
@@ -419,6 +472,39 @@ def town():
     objs.append(obj('传送点', (0, 0, 0), None, gates))
     objs.append(obj('传送门', (0, 0, 0), None, portals))
     scene(23, '小镇', objs, 'The seaside town: the yard (−17 < x < 20, −21 < y < 5), the square with its services, the forest, graveyard and desert edges and the ice island.')
+
+
+def dress_town(cm, walk):
+    """The town's ground dressing by quarter: meadow, the forest's edge, the desert strip, beach and snow."""
+    gc = cm.ground_cells()
+    yx0, yy0, yx1, yy1 = YARD
+
+    def ground_of(c):
+        tex = gc.get(c)
+        x, y = c
+        if tex == '草' and x >= 78:
+            return '森林草'
+        if tex == '沙' and in_rects([(-28, 40, 22, 80)], x, y):
+            return '沙漠'
+        return tex
+
+    def ok(x, y):
+        # the crop fields and the house base keep clean soil
+        return not (yx0 < x < yx1 and yy0 < y < yy1 and (abs(x + 12) < 3 or abs(x - 15.5) < 3 or abs(x - 2) < 4) and y < -6)
+    out = dressing.dress(2324, walk, ground_of, ok)
+    # reeds where the beach meets the shallows, and rocks standing in the water
+    rng = random.Random(2325)
+    sand_edge = sorted(c for c in walk if gc.get(c) == '沙' and any((c[0] + dx, c[1] + dy) not in walk for dx in (-1, 0, 1) for dy in (-1, 0, 1)))
+    for (x, y) in sand_edge:
+        if rng.random() < 0.06:
+            out.append(dressing.decal('芦苇', x + 0.5, y + 0.5, flip=rng.random() < 0.5))
+    shallow = sorted(c for c, t in gc.items() if t == '水')
+    rocks = Keep()
+    for (x, y) in shallow:
+        if rng.random() < 0.01 and rocks.free(x, y, 5):
+            rocks.add(x, y, 6)
+            out.append(prop('小镇/礁石', x + 0.5, y + 0.5, layer='Ground', order=30, flip=rng.random() < 0.5))
+    return out
 
 
 # --------------------------------------------------------------------------------------------

@@ -1,7 +1,7 @@
 """Templates (enemies, rift looks, skill objects, world item, buildings) and their clips."""
 import json
 import os
-from common import obj, sr, box, capsule, animator, rect, text, sprite_meta, write_json, vec, CONTENT, r2
+from common import obj, sr, box, capsule, animator, rect, text, sprite_meta, write_json, vec, CONTENT, r2, RIM
 
 MONSTER_ART = 'Sprites/敌人/怪物/'
 BOSS_ART = 'Sprites/敌人/boss/'
@@ -119,8 +119,8 @@ def health_canvas(height, name):
             obj('Health_Bg_Enemy', (0, 0, 0), [r(40, 6), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_底', 'RaycastTarget': False}]),
             obj('Health', (-19, 0, 0), [r(38, 4, [0, 0.5]), {'type': 'Image', 'Sprite': 'Sprites/界面/怪物血条_填充', 'FillMethod': 'Horizontal', 'FillOrigin': 'Left', 'RaycastTarget': False}]),
         ]),
-        obj('怪名', (0, 6, 0), [r(100, 10), dict(text(name, 8, '#FFFFFF'), RaycastTarget=False)]),
-        obj('怪物数字显血', (0, -4, 0), [r(80, 8), dict(text('', 6, '#FFFFFF'), RaycastTarget=False)]),
+        obj('怪名', (0, 6, 0), [r(100, 10), dict(text(name, 9, '#FFFFFF', outline=RIM), RaycastTarget=False)]),
+        obj('怪物数字显血', (0, -4, 0), [r(80, 8), dict(text('', 6, '#FFFFFF', outline=RIM), RaycastTarget=False)]),
     ])
 
 
@@ -272,7 +272,7 @@ def effects():
 def world_item():
     t = obj('kong', None, [sr('Sprites/物品/空', 'Characters', 5), box(0.8, 0.8, trigger=True)], [
         obj('Canvas', (0, 0.7, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(120, 20)], [
-            obj('itemname', (0, 0, 0), [rect(120, 20), text('', 11, '#FFFFFF', bold=True)])])])
+            obj('itemname', (0, 0, 0), [rect(120, 20), text('', 11, '#FFFFFF', bold=True, outline=RIM)])])])
     t['comment'] = 'An empty item on the ground; its creator gives it the item. The label is the first child of the first child.'
     # The items' own generator (tools/items-content) now owns this template; only make it when it is missing.
     if not os.path.exists(os.path.join(CONTENT, 'Prefab', 'Item', 'kong.json')):

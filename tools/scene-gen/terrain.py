@@ -133,6 +133,26 @@ class CornerMap:
         return {(x, y) for y in range(self.y0, self.y1) for x in range(self.x0, self.x1)
                 if (x, y) in cs and (x + 1, y) in cs and (x, y + 1) in cs and (x + 1, y + 1) in cs}
 
+    def ground_cells(self):
+        """Cell → the texture drawn on top of it where one ground covers the whole cell (the top-most full layer)."""
+        top = {}
+        for tex, _, _ in self.layers[:1]:
+            for y in range(self.y0, self.y1):
+                for x in range(self.x0, self.x1):
+                    top[(x, y)] = tex
+        for i in range(1, len(self.layers)):
+            tex = self.layers[i][0]
+            for c in self.full(i):
+                top[c] = tex
+            # a cell on a transition belongs to neither side
+            _, _, cs = self.layers[i]
+            for y in range(self.y0, self.y1):
+                for x in range(self.x0, self.x1):
+                    n = sum((x + dx, y + dy) in cs for dx in (0, 1) for dy in (0, 1))
+                    if 0 < n < 4:
+                        top.pop((x, y), None)
+        return top
+
     def objects(self, background_layers=1):
         """Tile objects; layers below `background_layers` draw on "Background" (not walkable ground)."""
         out = []
@@ -170,6 +190,7 @@ class RoomMap:
         self.bx0, self.by0 = min(xs) - margin, min(ys) - margin
         self.bx1, self.by1 = max(xs) + 1 + margin, max(ys) + 1 + margin
         self.blocked = set()  # floor cells that are not walkable (lava)
+        self.patched = set()  # floor cells that show some of the second ground
 
     def walkable(self, x, y):
         c = (math.floor(x), math.floor(y))
@@ -196,6 +217,7 @@ class RoomMap:
                 m = ((1 if (x, y + 1) in cs else 0) | (2 if (x + 1, y + 1) in cs else 0)
                      | (4 if (x, y) in cs else 0) | (8 if (x + 1, y) in cs else 0))
                 if m:
+                    self.patched.add((x, y))
                     if patch_blocks:
                         self.blocked.add((x, y))
                     if m != 15:

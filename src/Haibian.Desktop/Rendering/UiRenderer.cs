@@ -189,7 +189,7 @@ public sealed class UiRenderer
         var box = new Rect((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
         var layout = _text.Layout(runs, w / scale, text.Wrap, text.LineSpacing);
         if (runs.Count > 0)
-            _text.Draw(_batch, layout, box, ha, va, item.Tint, scale);
+            _text.Draw(_batch, layout, box, ha, va, item.Tint, scale, text.Outline);
         if (world.UI.Focused is { } field && field.TextComponent == text && CaretShows(world))
         {
             var caret = _text.Caret(layout, field.CaretPosition, box, ha, va, text.FontSize);

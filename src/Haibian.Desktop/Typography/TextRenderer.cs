@@ -51,7 +51,11 @@ public sealed class TextRenderer
     /// Draws a layout in a box (render-target pixels, y down): run colours times <paramref name="tint"/>,
     /// sizes times <paramref name="scale"/> (world-space canvases).
     /// </summary>
-    public void Draw(SpriteBatch batch, TextLayout layout, Rectangle box, HorizontalAlign h, VerticalAlign v, EngineColor tint, float scale)
+    public void Draw(SpriteBatch batch, TextLayout layout, Rectangle box, HorizontalAlign h, VerticalAlign v, EngineColor tint, float scale) =>
+        Draw(batch, layout, box, h, v, tint, scale, EngineColor.Clear);
+
+    /// <summary>As above, with a rim of <paramref name="outline"/> (straight alpha, faded with each run) behind the glyphs.</summary>
+    public void Draw(SpriteBatch batch, TextLayout layout, Rectangle box, HorizontalAlign h, VerticalAlign v, EngineColor tint, float scale, EngineColor outline)
     {
         float top = v switch
         {
@@ -79,6 +83,14 @@ public sealed class TextRenderer
                 float y = top + (line.Y + line.Height) * scale - font.LineHeight;
                 var pos = new Vector2(MathF.Round(left + piece.X * scale), MathF.Round(y));
                 var segment = new StringSegment(run.Text, piece.Start, piece.Length);
+                if (outline.A > 0)
+                {
+                    // The rim fades with the run, so a label fading out takes its rim along.
+                    var rim = Premultiplied(outline.R, outline.G, outline.B, outline.A * c.A * tint.A);
+                    float extra = run.Bold ? FontMetrics.BoldExtra : 0;
+                    foreach (var (ox, oy) in RimOffsets)
+                        font.DrawText(batch, segment, pos + new Vector2(ox + (ox > 0 ? extra : 0), oy), rim);
+                }
                 font.DrawText(batch, segment, pos, color);
                 if (run.Bold)
                     font.DrawText(batch, segment, pos + new Vector2(FontMetrics.BoldExtra, 0), color);
@@ -101,6 +113,8 @@ public sealed class TextRenderer
         var line = layout.Lines[l];
         return new Rectangle((int)MathF.Round(LineLeft(box, line.Width, h) + x), (int)MathF.Round(top + line.Y), 2, (int)MathF.Round(line.Height));
     }
+
+    private static readonly (float X, float Y)[] RimOffsets = [(-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, -1), (-1, 1), (1, 1)];
 
     private static float LineLeft(Rectangle box, float width, HorizontalAlign h) => h switch
     {

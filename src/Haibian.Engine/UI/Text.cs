@@ -34,6 +34,12 @@ public sealed class Text : Graphic, Hosting.ITextSource
     /// <summary>Off: tags are shown as written.</summary>
     public bool RichText = true;
 
+    /// <summary>
+    /// A one-pixel rim drawn behind the glyphs (transparent: none), so a label stays readable over
+    /// any ground, be it snow, sand or grass.
+    /// </summary>
+    public Color Outline = Color.Clear;
+
     public TextStyle BaseStyle => new(Color, FontSize, Bold, Italic);
 
     /// <summary>The runs to draw, parsed once per change of text or style.</summary>

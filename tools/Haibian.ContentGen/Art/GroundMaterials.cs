@@ -52,9 +52,11 @@ public static class GroundMaterials
 
     public static readonly GroundMaterial Snow = new("雪", (x, y, _) =>
     {
-        var c = Grain(Rgba.Hex("#EEF3FA"), x, y, 13, 0.1f);
-        float n = Noise.Tile(x, y, P, 2, 14);
-        return n < 0.3f ? c.Lerp2(Rgba.Hex("#C9D9EE"), 0.6f) : c;
+        var c = Grain(Rgba.Hex("#EEF3FA"), x, y, 13, 0.06f);
+        float n = Noise.Fbm(x, y, P, 14);
+        if (n < 0.34f) c = c.Lerp2(Rgba.Hex("#DCE6F4"), 0.4f);
+        float h = Noise.Hash(((x % P) + P) % P, ((y % P) + P) % P, 114);
+        return h > 0.992f ? Rgba.Hex("#FFFFFF") : h < 0.012f ? Rgba.Hex("#B8CCE6") : c;
     });
 
     public static readonly GroundMaterial Ice = new("冰", (x, y, _) =>
@@ -113,7 +115,7 @@ public static class GroundMaterials
 
     private static Rgba Blades(Rgba c, int x, int y, int seed)
     {
-        var o = Grain(c, x, y, seed, 0.12f);
+        var o = Grain(c, x, y, seed, 0.09f);
         int wx = ((x % P) + P) % P, wy = ((y % P) + P) % P;
         float h = Noise.Hash(wx, wy / 3, seed + 5);
         if (h > 0.9f) return c.Darken(0.22f);

@@ -21,6 +21,7 @@ public static class TerrainArt
         (GroundMaterials.Stone, GroundMaterials.Grass, Rgba.Hex("#77736E")),
         (GroundMaterials.ForestSoil, GroundMaterials.ForestGrass, Rgba.Hex("#5C4029")),
         (GroundMaterials.Ice, GroundMaterials.Snow, Rgba.Hex("#7FB8D8")),
+        (GroundMaterials.Snow, GroundMaterials.Sand, Rgba.Hex("#C9D9EE")),
         (GroundMaterials.Sandstone, GroundMaterials.Desert, Rgba.Hex("#9C6A3D")),
         (GroundMaterials.CryptFloor, GroundMaterials.CryptSoil, Rgba.Hex("#2A2335")),
         (GroundMaterials.Lava, GroundMaterials.Volcanic, Rgba.Hex("#2E2420")),

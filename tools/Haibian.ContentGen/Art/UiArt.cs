@@ -55,6 +55,7 @@ public static class UiArt
         sink.Sprite("界面/图标/设置", Icon(c => { for (int i = 0; i < 8; i++) { float a = i * MathF.Tau / 8; c.Circle(12 + MathF.Cos(a) * 7, 12 + MathF.Sin(a) * 7, 2.5f, H("#C0C8D8")); } c.Circle(12, 12, 7, H("#C0C8D8")); c.Circle(12, 12, 3, Ink, false); }));
         sink.Sprite("界面/勾", Icon(c => { c.Capsule(5, 12, 10, 18, 2, 2, H("#5AE05A"), false); c.Capsule(10, 18, 20, 5, 2, 2, H("#5AE05A"), false); }));
         sink.Sprite("界面/透明", new Canvas(24, 24));
+        sink.Sprite("界面/暗角", Vignette(320, 180));
         sink.Sprite("界面/箭头", Icon(c => c.Polygon([6, 4, 19, 12, 6, 20, 9, 12], Gold)));
         foreach (var (name, draw) in Buffs())
             sink.Sprite($"界面/状态/{name}", Icon(draw));
@@ -326,6 +327,25 @@ public static class UiArt
         c.Circle(24, 40, 16, Gold);
         c.Circle(24, 40, 10, H("#E8384A"));
         c.Outline();
+        return c;
+    }
+
+    /// <summary>
+    /// The dark rim of the screen in crypts and other unlit places: clear in the middle, deepening towards
+    /// the corners; stretched over the whole screen, so it is drawn small and smooth.
+    /// </summary>
+    private static Canvas Vignette(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        var shade = H("#0A0612");
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f) / w * 2 - 1, dy = (y + 0.5f) / h * 2 - 1;
+                float d = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 1.1f);
+                float a = Math.Clamp((d - 0.45f) / 0.75f, 0, 1);
+                c.Set(x, y, shade.WithAlpha(a * a * 0.85f));
+            }
         return c;
     }
 }
