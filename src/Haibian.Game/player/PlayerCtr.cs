@@ -57,6 +57,9 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     public bool AttackBing;
     public float AttackingTimer;
     public bool 攻击按键IsDownBool;
+
+    /// <summary>The attack button went down since the last step (a press shorter than a step still swings once).</summary>
+    public bool 攻击按键短按;
     public Button? 攻击按键button;
     public Button? 冲刺按键button;
     public Button? 弧光斩按键button;
@@ -164,6 +167,7 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
         float dt = World.Time.DeltaTime;
         if (isDie)
         {
+            攻击按键短按 = false;
             回血计时 += dt;
             if (回血计时 > 5)
             {
@@ -204,9 +208,11 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
         冷却(ref DCDfinish, ref attackD_Cd, PlayerSO.attackD_Cd, 弧光斩遮罩image, dt);
         冷却(ref ECDfinish, ref attackE_Cd, PlayerSO.attackE_Cd, 五芒斩遮罩image, dt);
 
+        bool 攻击 = 攻击按键IsDownBool || 攻击按键短按;
+        攻击按键短按 = false;
         if (!StopMove)
         {
-            if (攻击按键IsDownBool && ACDfinish && AttackingTimer == 0)
+            if (攻击 && ACDfinish && AttackingTimer == 0)
                 攻击按键IsDown();
             else if (face_x != 0 || face_y != 0)
             {

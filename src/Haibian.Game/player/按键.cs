@@ -7,6 +7,8 @@ namespace Haibian.Game.Player;
 /// One of the five action buttons. The button's interactable flag doubles as the held flag: it is off
 /// exactly while a finger (or a key acting as one) is down. A held skill button casts again as soon as the
 /// skill is ready; a held attack button repeats the swing; a held dash button dashes once.
+/// A press too short for any step to see it held (down and up between two steps, as a quick click or key
+/// tap can be when a frame runs no step) still counts once, in the next step.
 /// </summary>
 public sealed class 按键 : Component, IStarted, IFixedStep, IPointerDown, IPointerUp
 {
@@ -15,6 +17,9 @@ public sealed class 按键 : Component, IStarted, IFixedStep, IPointerDown, IPoi
     public Button? bt;
     public float timer;
     public PlayerCtr? PlayerCtr;
+
+    // Set on a press, cleared by the first step that acts on it.
+    private bool _未处理按下;
 
     public void OnStart()
     {
@@ -29,8 +34,12 @@ public sealed class 按键 : Component, IStarted, IFixedStep, IPointerDown, IPoi
         if (bt is not null)
             bt.Interactable = false;
         timer = 1;
+        _未处理按下 = true;
         if (Name == "攻击按键" && PlayerCtr is not null)
+        {
             PlayerCtr.攻击按键IsDownBool = true;
+            PlayerCtr.攻击按键短按 = true;
+        }
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -43,7 +52,9 @@ public sealed class 按键 : Component, IStarted, IFixedStep, IPointerDown, IPoi
 
     public void FixedStep()
     {
-        if (!按住 || PlayerCtr is not { IsActiveAndEnabled: true } ctr)
+        bool 按下 = 按住 || _未处理按下;
+        _未处理按下 = false;
+        if (!按下 || PlayerCtr is not { IsActiveAndEnabled: true } ctr)
             return;
         if (Name == "冲刺按键")
             ctr.冲刺按键IsDown();

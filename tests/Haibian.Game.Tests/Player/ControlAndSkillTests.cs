@@ -90,6 +90,29 @@ public sealed class ControlAndSkillTests
     }
 
     [Fact]
+    public void A_press_shorter_than_a_step_still_swings_and_casts_once()
+    {
+        using var s = new PlayScene(before: (p, c) => { p.lv = 20; c.解锁弧光斩 = true; });
+        var pointer = new Engine.Hosting.UiPointerDriver(s.World.UI.Pointer);
+        // Down and up before any step runs, as a quick click in a frame without a step.
+        pointer.Tap(s.World.Find("攻击按键")!);
+        s.Step();
+        Assert.False(s.Ctr.ACDfinish);
+        s.Wait(1.5);
+        Assert.True(s.Ctr.ACDfinish);
+        Assert.False(s.Ctr.StopMove);
+
+        pointer.Tap(s.World.Find("弧光斩按键")!);
+        s.Wait(0.5);
+        Assert.Single(s.World.Roots, r => r.Name == "弧光斩(Clone)");
+        // Once only: the button is up, so nothing casts again after the cool-down.
+        s.Wait(s.P.attackD_Cd + 1);
+        Assert.False(s.Ctr.StopMove);
+        Assert.True(s.Ctr.DCDfinish);
+        Assert.True(s.Log.Lines.Count == 0, string.Join("\n", s.Log.Lines));
+    }
+
+    [Fact]
     public void The_arc_slash_flies_sixteen_units_in_the_facing_and_is_gone_after_0_8_seconds()
     {
         using var s = new PlayScene(before: (p, c) => p.lv = 10);
