@@ -162,7 +162,8 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}], enemies_children))
     points = [obj(f'刷怪点{i}', (x, y, 0)) for i, (x, y) in enumerate(spawn)] + [obj(f'BOSS点{i}', (x, y, 0)) for i, (x, y) in enumerate(bosses)]
     objs.append(obj('刷怪点', (0, 0, 0), None, points))
-    objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('装饰', (0, 0, 0), None, deco)]))
+    beyond = {'type': 'CameraBackground', 'Color': BEYOND['秘境' if hidden else chain]}
+    objs.append(obj('地图', (0, 0, 0), [beyond], [obj('地面', (0, 0, 0), None, tiles), obj('装饰', (0, 0, 0), None, deco)]))
     objs.append(obj('传送点', (0, 0, 0), None, gates))
     objs += list(extra)
     if hidden or chain in DARK:
@@ -171,6 +172,9 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     return m
 
 
+# Past a map's walls: the wall top's own colour, a shade deeper, so the edge of the world reads as more of it.
+BEYOND = {'森林': '#2D5F33', '冰雪': '#B8C0C6', '沙漠': '#B18A52', '墓穴': '#2A2633', '大秘境': '#241C31',
+          '海岛': '#3A322D', '秘境': '#2C4A4D'}
 # Places under open sky show no rim; the forest's canopy a light one, crypts and the rift a deep one.
 DARK = {'墓穴': '#FFFFFFFF', '大秘境': '#FFFFFFFF', '海岛': '#FFFFFFB0', '森林': '#FFFFFF70'}
 # Props that give light: the pool's tint and size (units) and its height above the prop's foot.
