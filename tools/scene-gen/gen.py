@@ -545,8 +545,8 @@ def start_and_opening():
         prop('小镇/礁石', -4, 2, layer='Ground', order=30), prop('小镇/礁石', 18, 5, layer='Ground', order=30)])
     # The curtains slide in from off screen, the title is stamped from large to its size, the button fades in.
     ui = screen_canvas('Canvas', [
-        img('左边', -1000, 0, 640, 720, color='#0E2236C0'),
-        img('右边', 1000, 0, 640, 720, color='#0E2236C0'),
+        img('左边', -1000, 0, 712, 720, color='#0E2236C0'),
+        img('右边', 1000, 0, 740, 720, color='#0E2236C0'),
         obj('标题', (0, 170, 0), [rect(900, 140), text('海 边 小 镇', 84, '#FFE9A800', bold=True)], scale=(4, 4, 1)),
         obj('副标题', (0, 90, 0), [rect(900, 40), text('守护者的远征', 28, '#CFE6FF')]),
         img('开始游戏', 0, -140, 300, 84, 'Sprites/界面/按钮_蓝', children=[obj('文字', (0, 0, 0), [rect(300, 84), text('开始游戏', 34, '#FFFFFF', bold=True)])],
