@@ -4,6 +4,8 @@ using Haibian.Engine.Core;
 using Haibian.Engine.Logging;
 using Haibian.Game;
 using Haibian.Game.Enemies;
+using Haibian.Game.Hud;
+using Haibian.Game.Items;
 using Haibian.Game.Player;
 using Haibian.Game.Records;
 
@@ -13,8 +15,12 @@ namespace Haibian.Bench;
 /// The first forest floor stepped headless at its monster limit (ten: nine monsters and the boss) with
 /// the character in auto-battle. <see cref="Fight"/> is the whole loop: swings, floating numbers, kills,
 /// loot and respawns. <see cref="BetweenSpawns"/> is the full dungeon while nothing is made: every
-/// enemy idles or regenerates, the spawner and boss timer tick and the character walks to its target.
-/// Targets: at least 5,000 steps per second; 0 bytes allocated per step between spawns.
+/// enemy idles or regenerates, the spawner and boss timer tick and the character walks to its target;
+/// the camera's periodic save runs every 500 steps, so it falls into most of its windows.
+/// <see cref="BetweenSpawnsAndSaves"/> is the same stretch with the save timer set back first, so no save
+/// falls into it. Targets: at least 5,000 steps per second; 0 bytes allocated per step between spawns and
+/// saves. The save itself may allocate when it runs (a few hundred bytes when no file changed, more when
+/// it writes); the boss countdown line makes one short string when its text changes, every three seconds.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -57,6 +63,11 @@ public class DungeonStepBenchmark
     [IterationSetup(Target = nameof(BetweenSpawns))]
     public void Quiet()
     {
+        // Loot left from the warm-up fight would be picked up or expire now and then; an item entering
+        // the bag is an event, not the quiet stretch measured here.
+        foreach (var root in _world.Roots.ToList())
+            if (root.GetComponent<ItemOnWorld>() is not null)
+                _world.Destroy(root);
         var enemies = _world.Find("Enemies")!.Transform;
         while (enemies.ChildCount < _map.最大刷怪数)
             enemies.GameObject.GetComponent<EnemiesCtr>()!.C_Enemies();
@@ -80,6 +91,21 @@ public class DungeonStepBenchmark
 
     [Benchmark(OperationsPerInvoke = QuietSteps)]
     public void BetweenSpawns()
+    {
+        for (int i = 0; i < QuietSteps; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
+    [IterationSetup(Target = nameof(BetweenSpawnsAndSaves))]
+    public void QuietAfterSave()
+    {
+        Quiet();
+        // 400 steps are 8 s: with the timer at 0 the ten-second save cannot fall into the window.
+        _world.Find("主摄像机")!.GetComponent<CameraCtr>()!.timer = 0;
+    }
+
+    [Benchmark(OperationsPerInvoke = QuietSteps)]
+    public void BetweenSpawnsAndSaves()
     {
         for (int i = 0; i < QuietSteps; i++)
             _world.Frame(GameTime.FixedDelta);

@@ -245,6 +245,77 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.Equal("{\"名字\":\"好的\"}", bak);
     }
 
+    private static string TextOf(string path) =>
+        SaveEnvelope.TryUnwrap(File.ReadAllBytes(path), out string? text) ? text : "(unreadable)";
+
+    [Fact]
+    public void Only_changed_files_are_written_again_and_each_backup_stays_its_files_previous_version()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        saves.SaveGame2();
+        string firstPlayer = TextOf(FileOf("Player.txt"));
+        cat.Record<config>(RecordPaths.Config).名字 = "第二次";
+        saves.SaveGame2();
+        cat.Record<PlayerSO>(RecordPaths.Player).lv = 43;
+        var written = new List<string>();
+        saves.Folder.AfterTemporaryWritten = written.Add;
+        Assert.True(saves.SaveGame2());
+        Assert.Equal(["Player.txt"], written);
+        Assert.Equal(3, _log.Count(l => l == "及时存档")); // a save that skips files still reports success
+
+        Assert.Equal(firstPlayer, TextOf(FileOf("Player.txt.bak")));
+        Assert.Contains("\"名字\":\"第二次\"", TextOf(FileOf("config.txt")));
+        Assert.Contains("\"名字\":\"海边的风\"", TextOf(FileOf("config.txt.bak"))); // not a copy of the unchanged file
+        Assert.False(File.Exists(FileOf("yuanzi.txt.bak")));
+
+        written.Clear();
+        Assert.True(saves.SaveGame2());
+        Assert.Empty(written);
+    }
+
+    [Fact]
+    public void A_file_changed_on_disk_is_written_again_although_its_record_is_unchanged()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        saves.SaveGame2();
+        byte[] saved = File.ReadAllBytes(FileOf("config.txt"));
+        File.WriteAllBytes(FileOf("config.txt"), [.. saved[..^2], 0xFF, 0x0B]); // same length, one byte damaged
+        File.WriteAllBytes(FileOf("chengjiu.txt"), SaveEnvelope.Wrap("{\"杀怪数\":5}")); // an older version put back
+        File.Delete(FileOf("yuanzi.txt"));
+
+        Assert.True(saves.SaveGame2());
+        Assert.Equal(saved, File.ReadAllBytes(FileOf("config.txt")));
+        Assert.False(File.Exists(FileOf("config.txt.bak"))); // the damaged bytes were not kept
+        Assert.Equal("{\"杀怪数\":5}", TextOf(FileOf("chengjiu.txt.bak")));
+        Assert.Contains("\"杀怪数\":101", TextOf(FileOf("chengjiu.txt")));
+        Assert.True(File.Exists(FileOf("yuanzi.txt")));
+    }
+
+    [Fact]
+    public void A_save_cut_short_is_completed_by_the_next_and_leaves_no_temporary_file()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        saves.SaveGame2();
+        cat.Record<config>(RecordPaths.Config).名字 = "没存完";
+        saves.Folder.AfterTemporaryWritten = name => { if (name == "config.txt") throw new IOException("power lost"); };
+        Assert.False(saves.SaveGame2());
+        Assert.True(File.Exists(FileOf("config.txt.tmp")));
+        Assert.Contains("海边的风", TextOf(FileOf("config.txt")));
+
+        saves.Folder.AfterTemporaryWritten = null;
+        Assert.True(saves.SaveGame2());
+        Assert.Contains("没存完", TextOf(FileOf("config.txt")));
+        Assert.Contains("海边的风", TextOf(FileOf("config.txt.bak")));
+
+        // a temporary file left beside a file that already holds the new version goes too
+        File.WriteAllBytes(FileOf("Player.txt.tmp"), [1, 2, 3]);
+        Assert.True(saves.SaveGame2());
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(FileOf("x"))!), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
     private const string AfterTemporaryFile = "after the temporary file";
 
     public static TheoryData<string> CrashPoints() => [AfterTemporaryFile, "after the backup was kept"];

@@ -66,5 +66,32 @@ public class SaveEnvelopeTests
     public void Anything_but_the_exact_layout_is_unreadable(string why, byte[] bytes)
     {
         Assert.False(SaveEnvelope.TryUnwrap(bytes, out _), why);
+        Assert.False(SaveEnvelope.IsWhole(bytes), why);
+        Assert.True(SaveEnvelope.IsWhole(SaveEnvelope.Wrap("abc")));
+    }
+
+    // Stands for the first half of a pair without its second, which the test data cannot carry as such.
+    private const string Lone = "<lone half>";
+
+    public static TheoryData<string, string[]> BuiltTexts() => new()
+    {
+        { "empty", [] },
+        { "one piece", ["粮食#5|||"] },
+        // a builder of capacity 3 splits the smiley's two halves across its chunks
+        { "a pair split between chunks", ["ab", "😀", "海边"] },
+        { "a lone half", ["x", Lone, "y"] },
+        { "longer than one chunk", [.. Enumerable.Repeat("勇者神剑#1|||", 3000)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuiltTexts))]
+    public void Wrapping_a_builder_gives_the_bytes_of_wrapping_its_string(string why, string[] pieces)
+    {
+        var sb = new StringBuilder(3);
+        foreach (string piece in pieces)
+            sb.Append(piece == Lone ? "\uD83D" : piece);
+        byte[] buffer = new byte[4];
+        int n = SaveEnvelope.WrapInto(sb, Encoding.UTF8.GetEncoder(), ref buffer);
+        Assert.True(SaveEnvelope.Wrap(sb.ToString()).AsSpan().SequenceEqual(buffer.AsSpan(0, n)), why);
     }
 }

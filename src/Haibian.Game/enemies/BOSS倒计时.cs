@@ -10,8 +10,25 @@ public static class BOSS倒计时
         float hours = MathF.Floor(rest / 3600);
         float minutes = MathF.Floor(rest / 60 % 60);
         float seconds = rest % 60;
+        // PERF: the dungeon shows this every three seconds; one string each time, none per number.
+        Span<char> line = stackalloc char[96];
+        int at = 0;
+        写入("BOSS复活:", line, ref at);
         if (hours != 0)
-            return "BOSS复活:" + 数字.文本(hours) + "小时" + 数字.文本(minutes) + "分" + 数字.文本(seconds) + "秒";
-        return "BOSS复活:" + 数字.文本(minutes) + "分" + 数字.文本(seconds) + "秒";
+        {
+            数字.写入(hours, line, ref at);
+            写入("小时", line, ref at);
+        }
+        数字.写入(minutes, line, ref at);
+        写入("分", line, ref at);
+        数字.写入(seconds, line, ref at);
+        写入("秒", line, ref at);
+        return new string(line[..at]);
+    }
+
+    private static void 写入(ReadOnlySpan<char> text, Span<char> line, ref int at)
+    {
+        text.CopyTo(line[at..]);
+        at += text.Length;
     }
 }

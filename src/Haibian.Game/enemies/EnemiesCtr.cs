@@ -93,7 +93,7 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
                 设置倒计时("");
             }
             else
-                设置倒计时(BOSS倒计时.文本(mapData.BOSS复活CD - (now - t)));
+                设置倒计时(mapData.BOSS复活CD - (now - t));
         }
         t = BOSS计时.读(configData, 地图index);
         if (mapData.BOSSprefab.Count >= 2 && mapData.BOSS坐标.Count >= 2 && now - mapData.BOSS复活CD > t)
@@ -112,8 +112,20 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
 
     private void 设置倒计时(string text)
     {
+        _shownRest = float.NaN;
         if (BOSS复活时间TMP is not null)
             BOSS复活时间TMP.Value = text;
+    }
+
+    // The rest the countdown line shows now; its text is made again only when the rest has changed.
+    private float _shownRest = float.NaN;
+
+    private void 设置倒计时(float rest)
+    {
+        if (BOSS复活时间TMP is null || rest == _shownRest)
+            return;
+        _shownRest = rest;
+        BOSS复活时间TMP.Value = BOSS倒计时.文本(rest);
     }
 
     /// <summary>Lists what the dungeon can drop, one cell per item in the record's order.</summary>

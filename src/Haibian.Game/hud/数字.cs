@@ -12,10 +12,27 @@ public static class 数字
 
     public static string 文本(float v)
     {
-        if (float.IsFinite(v) && MathF.Abs(v) < 1e15f && v == MathF.Floor(v))
+        if (IsWhole(v))
             return ((long)v).ToString(CultureInfo.InvariantCulture);
         return v.ToString("G7", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// Writes the text of <see cref="文本"/> into <paramref name="into"/> at <paramref name="at"/>, for a
+    /// longer line made without a string per number.
+    /// </summary>
+    public static void 写入(float v, Span<char> into, ref int at)
+    {
+        int n;
+        bool fits = IsWhole(v)
+            ? ((long)v).TryFormat(into[at..], out n, default, CultureInfo.InvariantCulture)
+            : v.TryFormat(into[at..], out n, "G7", CultureInfo.InvariantCulture);
+        if (!fits)
+            throw new ArgumentException("no room for the number", nameof(into));
+        at += n;
+    }
+
+    private static bool IsWhole(float v) => float.IsFinite(v) && MathF.Abs(v) < 1e15f && v == MathF.Floor(v);
 
     /// <summary>"N秒" for a whole number of seconds; the buff bar asks for these every half second, so they are made once.</summary>
     public static string 秒(int n) =>

@@ -18,6 +18,7 @@ public static class RecordJsonWriter
 
     public static void Write(StringBuilder sb, object record, JsonRefMode mode)
     {
+        // PERF: the periodic save writes every record this way; nothing here boxes or allocates.
         var fields = RecordFields.Of(record.GetType()).Ordered;
         sb.Append('{');
         for (int i = 0; i < fields.Count; i++)
@@ -26,7 +27,7 @@ public static class RecordJsonWriter
                 sb.Append(',');
             WriteString(sb, fields[i].Name);
             sb.Append(':');
-            WriteValue(sb, fields[i].Kind, fields[i].Get(record), mode);
+            WriteValue(sb, fields[i], record, mode);
         }
         sb.Append('}');
     }
@@ -34,42 +35,65 @@ public static class RecordJsonWriter
     public static string WriteValue(RecordField field, object record, JsonRefMode mode)
     {
         var sb = new StringBuilder();
-        WriteValue(sb, field.Kind, field.Get(record), mode);
+        WriteValue(sb, field, record, mode);
         return sb.ToString();
     }
 
-    private static void WriteValue(StringBuilder sb, FieldKind kind, object? value, JsonRefMode mode)
+    private static void WriteValue(StringBuilder sb, RecordField field, object record, JsonRefMode mode)
     {
-        switch (kind)
+        switch (field.Kind)
         {
-            case FieldKind.Float: WriteFloat(sb, (float)value!); break;
-            case FieldKind.Int: sb.Append(((int)value!).ToString(CultureInfo.InvariantCulture)); break;
-            case FieldKind.UInt: sb.Append(((uint)value!).ToString(CultureInfo.InvariantCulture)); break;
-            case FieldKind.Bool: sb.Append((bool)value! ? "true" : "false"); break;
-            case FieldKind.String: WriteString(sb, (string?)value ?? ""); break;
-            case FieldKind.Sprite: WriteSprite(sb, (string?)value, mode); break;
-            case FieldKind.Item: WriteItem(sb, (Item?)value, mode); break;
-            case FieldKind.UIntList: WriteArray(sb, (IReadOnlyList<uint>?)value, (b, v) => b.Append(v.ToString(CultureInfo.InvariantCulture))); break;
+            case FieldKind.Float: WriteFloat(sb, field.GetValue<float>(record)); break;
+            case FieldKind.Int: AppendNumber(sb, field.GetValue<int>(record)); break;
+            case FieldKind.UInt: AppendNumber(sb, field.GetValue<uint>(record)); break;
+            case FieldKind.Bool: sb.Append(field.GetValue<bool>(record) ? "true" : "false"); break;
+            case FieldKind.String: WriteString(sb, (string?)field.Get(record) ?? ""); break;
+            case FieldKind.Sprite: WriteSprite(sb, (string?)field.Get(record), mode); break;
+            case FieldKind.Item: WriteItem(sb, (Item?)field.Get(record), mode); break;
+            case FieldKind.UIntList: WriteNumbers(sb, (IReadOnlyList<uint>?)field.Get(record)); break;
             case FieldKind.IntList:
-            case FieldKind.IntArray: WriteArray(sb, (IReadOnlyList<int>?)value, (b, v) => b.Append(v.ToString(CultureInfo.InvariantCulture))); break;
+            case FieldKind.IntArray: WriteNumbers(sb, (IReadOnlyList<int>?)field.Get(record)); break;
             case FieldKind.StringList:
-            case FieldKind.StringArray: WriteArray(sb, (IReadOnlyList<string>?)value, (b, v) => WriteString(b, v ?? "")); break;
-            case FieldKind.ItemList: WriteArray(sb, (IReadOnlyList<Item?>?)value, (b, v) => WriteItem(b, v, mode)); break;
-            default: throw new InvalidOperationException($"no writer for {kind}");
+            case FieldKind.StringArray: WriteStrings(sb, (IReadOnlyList<string>?)field.Get(record)); break;
+            case FieldKind.ItemList: WriteItems(sb, (IReadOnlyList<Item?>?)field.Get(record), mode); break;
+            default: throw new InvalidOperationException($"no writer for {field.Kind}");
         }
     }
 
-    private static void WriteArray<T>(StringBuilder sb, IReadOnlyList<T>? list, Action<StringBuilder, T> element)
+    // PERF: one loop per element kind rather than a shared one taking a lambda: a lambda that
+    // captures the reference mode would be allocated on every call.
+    private static void WriteNumbers<T>(StringBuilder sb, IReadOnlyList<T>? list) where T : ISpanFormattable
     {
         sb.Append('[');
-        if (list is not null)
+        for (int i = 0; list is not null && i < list.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (i > 0)
-                    sb.Append(',');
-                element(sb, list[i]);
-            }
+            if (i > 0)
+                sb.Append(',');
+            AppendNumber(sb, list[i]);
+        }
+        sb.Append(']');
+    }
+
+    private static void WriteStrings(StringBuilder sb, IReadOnlyList<string>? list)
+    {
+        sb.Append('[');
+        for (int i = 0; list is not null && i < list.Count; i++)
+        {
+            if (i > 0)
+                sb.Append(',');
+            WriteString(sb, list[i] ?? "");
+        }
+        sb.Append(']');
+    }
+
+    private static void WriteItems(StringBuilder sb, IReadOnlyList<Item?>? list, JsonRefMode mode)
+    {
+        sb.Append('[');
+        for (int i = 0; list is not null && i < list.Count; i++)
+        {
+            if (i > 0)
+                sb.Append(',');
+            WriteItem(sb, list[i], mode);
         }
         sb.Append(']');
     }
@@ -95,7 +119,7 @@ public static class RecordJsonWriter
     }
 
     private static void WriteInstance(StringBuilder sb, object? o) =>
-        sb.Append("{\"instanceID\":").Append(InstanceIds.Of(o).ToString(CultureInfo.InvariantCulture)).Append('}');
+        AppendNumber(sb.Append("{\"instanceID\":"), InstanceIds.Of(o)).Append('}');
 
     /// <summary>
     /// A float in its shortest round-trip form. Infinity and NaN have no JSON form; writing them
@@ -105,7 +129,7 @@ public static class RecordJsonWriter
     {
         if (!float.IsFinite(v))
             v = 0;
-        sb.Append(v.ToString("R", CultureInfo.InvariantCulture));
+        AppendNumber(sb, v, "R");
     }
 
     public static void WriteString(StringBuilder sb, string s)
@@ -124,12 +148,24 @@ public static class RecordJsonWriter
                 case '\f': sb.Append("\\f"); break;
                 default:
                     if (c < 0x20)
-                        sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                        AppendNumber(sb.Append("\\u"), (int)c, "x4");
                     else
                         sb.Append(c);
                     break;
             }
         }
         sb.Append('"');
+    }
+
+    /// <summary>
+    /// A number in its invariant form, straight into the builder. PERF: the save runs every ten seconds,
+    /// so its code stays unoptimised for minutes, and there an interpolated number is boxed; this is not.
+    /// </summary>
+    public static StringBuilder AppendNumber<T>(StringBuilder sb, T value, ReadOnlySpan<char> format = default) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[32];
+        if (!value.TryFormat(text, out int n, format, CultureInfo.InvariantCulture))
+            return sb.Append(value.ToString(format.ToString(), CultureInfo.InvariantCulture));
+        return sb.Append(text[..n]);
     }
 }

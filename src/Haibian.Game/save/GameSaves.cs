@@ -1,3 +1,4 @@
+using System.Text;
 using Haibian.Engine.Assets;
 using Haibian.Game.Records;
 
@@ -60,18 +61,22 @@ public sealed class GameSaves
     /// <summary>The enhancement save: the 50 slot files, slot 0 first, then the full save.</summary>
     public bool save强化数据()
     {
+        if (!MayWrite())
+            return false;
         var pool = EnhancementPool.itemList;
-        var files = new List<(string, string)>();
         for (int i = 0; i < RecordPaths.EnhancementSlotCount && i < pool.Count; i++)
         {
             if (pool[i] is { } slot)
-                files.Add((SaveFileNames.Enhancement(i), RecordJsonWriter.Write(slot, JsonRefMode.InstanceId)));
+                Folder.Stage(SaveFileNames.Enhancement(i), slot, WriteRecord);
         }
-        if (!MayWrite())
-            return false;
-        bool ok = Folder.WriteAll(files);
+        bool ok = Folder.WriteStaged();
         return SaveGame2() && ok;
     }
+
+    // PERF: cached static delegates; the periodic save stages its texts without allocating.
+    private static readonly Action<StringBuilder, GameRecord> WriteRecord = static (sb, r) => RecordJsonWriter.Write(sb, r, JsonRefMode.InstanceId);
+    private static readonly Action<StringBuilder, Inventory> WriteSlots = NameLists.WriteSlots;
+    private static readonly Action<StringBuilder, PlayerSO> WriteEquipment = NameLists.WriteEquipment;
 
     /// <summary>True once the boot read has run in this process.</summary>
     public bool BootReadDone { get; private set; }
@@ -103,17 +108,14 @@ public sealed class GameSaves
         var player = Player;
         _ownsFiles = true;
         // Texts first, then the files one after the other in their fixed order.
-        (string Name, string Text)[] files =
-        [
-            (SaveFileNames.Bag, NameLists.WriteSlots(Bag)),
-            (SaveFileNames.Player, RecordJsonWriter.Write(player, JsonRefMode.InstanceId)),
-            (SaveFileNames.Equipment, NameLists.WriteEquipment(player)),
-            (SaveFileNames.Config, RecordJsonWriter.Write(Config, JsonRefMode.InstanceId)),
-            (SaveFileNames.Achievements, RecordJsonWriter.Write(Achievements, JsonRefMode.InstanceId)),
-            (SaveFileNames.Yard, RecordJsonWriter.Write(Yard, JsonRefMode.InstanceId)),
-            (SaveFileNames.Warehouse, NameLists.WriteSlots(Warehouse)),
-        ];
-        return Folder.WriteAll(files);
+        Folder.Stage(SaveFileNames.Bag, Bag, WriteSlots);
+        Folder.Stage(SaveFileNames.Player, player, WriteRecord);
+        Folder.Stage(SaveFileNames.Equipment, player, WriteEquipment);
+        Folder.Stage(SaveFileNames.Config, Config, WriteRecord);
+        Folder.Stage(SaveFileNames.Achievements, Achievements, WriteRecord);
+        Folder.Stage(SaveFileNames.Yard, Yard, WriteRecord);
+        Folder.Stage(SaveFileNames.Warehouse, Warehouse, WriteSlots);
+        return Folder.WriteStaged();
     }
 
     /// <summary>

@@ -18,22 +18,33 @@ public static class NameLists
     public static string WriteSlots(Inventory inv)
     {
         var sb = new StringBuilder(inv.itemList.Count * 12);
+        WriteSlots(sb, inv);
+        return sb.ToString();
+    }
+
+    public static void WriteSlots(StringBuilder sb, Inventory inv)
+    {
         for (int i = 0; i < inv.itemList.Count; i++)
         {
             var item = inv.itemList[i];
             if (item is not null)
                 sb.Append(item.RecordName);
-            sb.Append('#').Append(inv.itemNumList[i].ToString(CultureInfo.InvariantCulture)).Append(Separator);
+            RecordJsonWriter.AppendNumber(sb.Append('#'), inv.itemNumList[i]).Append(Separator);
         }
-        return sb.ToString();
     }
 
     public static string WriteEquipment(PlayerSO player)
     {
         var sb = new StringBuilder(128);
-        foreach (var slot in EquipmentSlots.FileOrder)
-            sb.Append(slot.Get(player)?.RecordName ?? NoEquipment).Append(Separator);
+        WriteEquipment(sb, player);
         return sb.ToString();
+    }
+
+    public static void WriteEquipment(StringBuilder sb, PlayerSO player)
+    {
+        var order = EquipmentSlots.FileOrder;
+        for (int k = 0; k < order.Count; k++)
+            sb.Append(order[k].Get(player)?.RecordName ?? NoEquipment).Append(Separator);
     }
 
     /// <summary>

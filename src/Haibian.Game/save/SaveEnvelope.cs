@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Haibian.Game.Save;
 
@@ -24,25 +25,68 @@ public static class SaveEnvelope
         int k = LengthSize(n);
         var bytes = new byte[Header.Length + k + n + 1];
         Header.CopyTo(bytes, 0);
-        int at = Header.Length;
-        uint v = (uint)n;
-        while (v >= 0x80)
-        {
-            bytes[at++] = (byte)(v | 0x80);
-            v >>= 7;
-        }
-        bytes[at++] = (byte)v;
+        int at = WriteLength(bytes, Header.Length, n);
         Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, at);
         bytes[^1] = End;
         return bytes;
     }
 
+    /// <summary>
+    /// Wraps the text in <paramref name="text"/> into <paramref name="buffer"/>, growing it when it is
+    /// too small; returns the envelope's length. The same bytes as <see cref="Wrap"/>, without making a
+    /// string or an array of its own, for the periodic save.
+    /// </summary>
+    public static int WrapInto(StringBuilder text, Encoder utf8, ref byte[] buffer)
+    {
+        // The text goes in first, after room for the longest length field; the field is then written
+        // just before it and the text moved up to meet it. (The encoder's count cannot be asked for
+        // chunk by chunk: it forgets half a pair at the end of a chunk.)
+        const int maxLengthSize = 5;
+        int start = Header.Length + maxLengthSize;
+        int room = start + Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < room)
+            Array.Resize(ref buffer, Math.Max(room, buffer.Length * 2));
+        var bytes = buffer.AsSpan();
+        utf8.Reset();
+        int n = 0;
+        foreach (var chunk in text.GetChunks())
+            n += utf8.GetBytes(chunk.Span, bytes[(start + n)..], flush: false);
+        n += utf8.GetBytes([], bytes[(start + n)..], flush: true);
+        Header.CopyTo(bytes);
+        int at = WriteLength(bytes, Header.Length, n);
+        bytes.Slice(start, n).CopyTo(bytes[at..]);
+        at += n;
+        bytes[at++] = End;
+        return at;
+    }
+
     public static bool TryUnwrap(ReadOnlySpan<byte> data, [NotNullWhen(true)] out string? text)
     {
         text = null;
+        if (!TryFindText(data, out int at, out int n))
+            return false;
+        try
+        {
+            text = StrictUtf8.GetString(data.Slice(at, n));
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>True when <see cref="TryUnwrap"/> would read a text from <paramref name="data"/>.</summary>
+    public static bool IsWhole(ReadOnlySpan<byte> data) =>
+        TryFindText(data, out int at, out int n) && Utf8.IsValid(data.Slice(at, n));
+
+    private static bool TryFindText(ReadOnlySpan<byte> data, out int at, out int length)
+    {
+        at = 0;
+        length = 0;
         if (data.Length < Header.Length + 2 || !data[..Header.Length].SequenceEqual(Header))
             return false;
-        int at = Header.Length;
+        at = Header.Length;
         uint n = 0;
         for (int shift = 0; ; shift += 7)
         {
@@ -57,15 +101,20 @@ public static class SaveEnvelope
         }
         if ((long)at + n + 1 != data.Length || data[^1] != End)
             return false;
-        try
+        length = (int)n;
+        return true;
+    }
+
+    private static int WriteLength(Span<byte> bytes, int at, int n)
+    {
+        uint v = (uint)n;
+        while (v >= 0x80)
         {
-            text = StrictUtf8.GetString(data.Slice(at, (int)n));
-            return true;
+            bytes[at++] = (byte)(v | 0x80);
+            v >>= 7;
         }
-        catch (DecoderFallbackException)
-        {
-            return false;
-        }
+        bytes[at++] = (byte)v;
+        return at;
     }
 
     private static int LengthSize(int n)

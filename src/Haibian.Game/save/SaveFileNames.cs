@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haibian.Game.Records;
 
 namespace Haibian.Game.Save;
 
@@ -20,5 +21,11 @@ public static class SaveFileNames
     /// <summary>The seven files of the full save.</summary>
     public static readonly string[] FullSave = [Bag, Player, Equipment, Config, Achievements, Yard, Warehouse];
 
-    public static string Enhancement(int slot) => "qianghua" + slot.ToString(CultureInfo.InvariantCulture) + ".txt";
+    public static string Enhancement(int slot) =>
+        slot >= 0 && slot < EnhancementNames.Length ? EnhancementNames[slot] : MakeEnhancement(slot);
+
+    // The enhancement save names its 50 files on every attempt; they are made once.
+    private static readonly string[] EnhancementNames = Enumerable.Range(0, RecordPaths.EnhancementSlotCount).Select(MakeEnhancement).ToArray();
+
+    private static string MakeEnhancement(int slot) => "qianghua" + slot.ToString(CultureInfo.InvariantCulture) + ".txt";
 }
