@@ -15,9 +15,9 @@ namespace Haibian.Bench;
 
 /// <summary>
 /// One frame of the window's virtual screen in the dressed town (build index 23, thousands of sprite
-/// renderers) with the camera on the character at the square: <see cref="World"/> is the world
-/// renderer alone (collect, sort, draw through the main camera and the minimap), <see cref="Screen"/>
-/// adds the HUD as the window draws it. With and without the minimap open. Needs a display: run
+/// renderers) with the camera on the character at the square: <see cref="Collect"/> is the walk and
+/// sort alone, <see cref="World"/> the world renderer's whole frame (collect, sort, draw through the
+/// main camera and the minimap), <see cref="Screen"/> adds the HUD as the window draws it. With and without the minimap open. Needs a display: run
 /// under xvfb-run. Targets: the world part within 2 ms a frame; 0 bytes allocated per frame once warm.
 /// </summary>
 [MemoryDiagnoser]
@@ -76,6 +76,10 @@ public class TownDrawBenchmark
             throw new InvalidOperationException("the town has no main camera or the minimap did not open");
         Console.WriteLine($"// town: {_worldRenderer.QueuedCount} queued, {_worldRenderer.DrawnLastFrame} drawn, {_worldRenderer.Insets.Count} inset camera(s)");
     }
+
+    /// <summary>The walk over the scene and the sort alone, without a draw: the part that is ours whatever the GPU.</summary>
+    [Benchmark]
+    public void Collect() => _worldRenderer.Collect(_world);
 
     [Benchmark]
     public void World()
