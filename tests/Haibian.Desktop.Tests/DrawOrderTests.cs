@@ -111,6 +111,72 @@ public sealed class DrawOrderTests
         Assert.Null(Camera.Main(_world));
     }
 
+    [Fact]
+    public void Only_renderers_that_can_show_through_the_main_camera_or_an_inset_are_queued_in_unchanged_order()
+    {
+        var main = _world.CreateObject("main").AddComponent<Camera>();
+        main.OrthographicSize = 5; // 1280x720: x within 8.9 of the centre, y within 5
+        var minimap = _world.CreateObject("minimap").AddComponent<Camera>();
+        minimap.OrthographicSize = 5;
+        minimap.Viewport = (1090, 530, 180, 180); // square: 5 each way around (100, 0)
+        minimap.Transform.Position = new Vector3(100, 0, 0);
+        var shut = _world.CreateObject("shut").AddComponent<Camera>();
+        shut.Viewport = (0, 0, 0, 0); // an inset with no window draws nothing
+        shut.Transform.Position = new Vector3(-100, 0, 0);
+
+        Add("front", order: 1);
+        Add("centre", y: 2);
+        Add("edge").Transform.Position = new Vector3(10.5f, 0, 0);       // its corner may reach the screen
+        Add("beyond").Transform.Position = new Vector3(13, 0, 0);
+        Add("far").Transform.Position = new Vector3(40, 40, 0);
+        Add("minimap-only", layer: "Background").Transform.Position = new Vector3(103, -4, 0);
+        Add("beside-minimap").Transform.Position = new Vector3(108, 0, 0); // in its camera's span, not its window
+        Add("under-shut").Transform.Position = new Vector3(-100, 0, 0);
+        var group = _world.CreateObject("group");
+        group.AddComponent<SortingGroup>();
+        group.Transform.Position = new Vector3(0, 1, 0);
+        Add("group-body", order: 1, parent: group.Transform);
+        Add("group-far-part", order: 2, y: -60, parent: group.Transform);
+        Add("group-head", order: 3, parent: group.Transform);
+        Add("group-scaled-away", order: 4, parent: group.Transform).Transform.LocalScale = Vector3.Zero;
+
+        Assert.Equal("minimap-only centre group-body group-head edge front", Order());
+
+        // Moved into view, it is queued at its place; the culled ones never held a place.
+        _world.Find("far")!.Transform.Position = new Vector3(3, 0.5f, 0);
+        Assert.Equal("minimap-only centre group-body group-head far edge front", Order());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f, false, false)]
+    [InlineData(30f, 1f, 1f, false, false)]
+    [InlineData(90f, 2f, 0.5f, true, false)]
+    [InlineData(180f, 1f, 1f, false, true)]
+    [InlineData(250f, 0.3f, 3f, true, true)]
+    public void The_view_box_in_a_grounds_own_space_holds_every_point_that_lands_on_the_target(float degrees, float scaleX, float scaleY, bool mirrorX, bool mirrorY)
+    {
+        // Tiled grounds draw only the tiles that meet this box, so a point on screen outside it is a hole.
+        var view = new CameraView(12, -3, orthographicSize: 8, 1280, 720);
+        float a = degrees * MathF.PI / 180f;
+        var frame = new WorldRenderer.Frame(new Vector2(4, 2), MathF.Cos(a), MathF.Sin(a), scaleX, scaleY, a, mirrorX, mirrorY, view);
+        frame.ViewInLocal(out float left, out float bottom, out float right, out float top);
+        int onScreen = 0;
+        for (float x = -120; x <= 120; x += 0.5f)
+            for (float y = -120; y <= 120; y += 0.5f)
+            {
+                var p = frame.ToTarget(x, y);
+                if (p.X < 0 || p.X > 1280 || p.Y < 0 || p.Y > 720)
+                    continue;
+                onScreen++;
+                Assert.True(x >= left && x <= right && y >= bottom && y <= top, $"({x}, {y}) shows at {p} but lies outside the box");
+            }
+        Assert.True(onScreen > 1000, $"only {onScreen} points landed on the target");
+        // And the box is no bigger than the view turned into that space needs (plus its pixel).
+        float c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a)), halfW = 640f / 45 + 1f / 45, halfH = 360f / 45 + 1f / 45;
+        Assert.Equal(2 * (c * halfW + s * halfH) / scaleX, right - left, 0.01f);
+        Assert.Equal(2 * (s * halfW + c * halfH) / scaleY, top - bottom, 0.01f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 640f, 360f)]
     [InlineData(5f, 0f, 640f + 5 * 72f, 360f)]
