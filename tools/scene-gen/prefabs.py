@@ -63,7 +63,9 @@ def base_transitions(extra_any=()):
           {'from': 'idle', 'to': 'walk', 'when': 'State == 3'},
           {'from': 'walk', 'to': 'idle', 'when': 'State == 1'},
           {'from': 'attack', 'to': 'idle', 'when': ['!Action', 'State == 1']},
-          {'from': 'attack', 'to': 'walk', 'when': ['!Action', 'State == 3']}]
+          {'from': 'attack', 'to': 'walk', 'when': ['!Action', 'State == 3']},
+          # A boss whose corpse is whipped rises again (State back to 1) and must be able to die once more.
+          {'from': 'die', 'to': 'idle', 'when': 'State != 9'}]
     return t
 
 

@@ -96,7 +96,9 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
                 设置倒计时(mapData.BOSS复活CD - (now - t));
         }
         t = BOSS计时.读(configData, 地图index);
-        if (mapData.BOSSprefab.Count >= 2 && mapData.BOSS坐标.Count >= 2 && now - mapData.BOSS复活CD > t)
+        // In double: a Unix time in single precision is off by up to a minute, and the second boss
+        // would then come back early, again at every check, while the first is still counting down.
+        if (mapData.BOSSprefab.Count >= 2 && mapData.BOSS坐标.Count >= 2 && now - (double)mapData.BOSS复活CD > t)
             sword_man = 创建(BOSS模板前缀 + mapData.BOSSprefab[1], 坐标(mapData.BOSS坐标[1]));
     }
 

@@ -54,6 +54,30 @@ public class KillTests
         Assert.Equal(kills + 2, f.World.Assets.Record<成就系统cs>(RecordPaths.Achievements).杀怪数);
     }
 
+    [Theory]
+    [InlineData("boss/恶厨")]
+    [InlineData("boss/霸王龙")]
+    [InlineData("boss/万恶之源")]
+    public void A_risen_boss_that_falls_again_is_settled_by_its_own_death_clip(string template)
+    {
+        using var f = new Battlefield([(1, "森林之深1", "", false)], 1, before: (p, _) => p.bianshi = 100);
+        f.PlacePlayer(-500, 0);
+        var boss = f.Enemy(template, 10, 0, 0, health: 1000);
+        f.C.BOSS死亡时间[1] = 0;
+
+        // No direct call here: the death clip settles each kill, and the risen boss must be able to play it again.
+        boss.GetHurt(2000);
+        f.Wait(4);
+        Assert.Equal(1, boss.鞭尸次数);
+        Assert.False(boss.isDie);
+        f.P.bianshi = 0;
+        boss.GetHurt(2000);
+        f.Wait(4);
+        Assert.Equal(2, boss.鞭尸次数);
+        Assert.True(boss.GameObject.IsDestroyed);
+        Assert.InRange(f.C.BOSS死亡时间[1], Now, Now + 10);
+    }
+
     [Fact]
     public void In_the_rift_a_boss_never_rises_and_records_no_death_time()
     {

@@ -70,6 +70,27 @@ public class SpawnerTests
         Assert.Equal(["恶厨(Clone)"], f.Enemies.Transform.Children.Select(c => c.GameObject.Name));
     }
 
+    [Theory]
+    [InlineData(1_800_000_000)]
+    [InlineData(1_800_000_070)] // a wall-clock second that a single-precision sum rounds up past the death time
+    [InlineData(1_800_000_196)]
+    public void Both_bosses_of_a_two_boss_dungeon_return_together_once_their_timer_has_run_out(double now)
+    {
+        using var f = new Battlefield([(6, "冰雪之地3", Panel, true)], null, now: now);
+        var map = f.World.Assets.Record<mapconfig>(RecordPaths.MapPrefix + "冰雪之地3");
+        map.刷新速度 = 1000;
+        map.BOSS复活CD = 3600;
+        f.C.BOSS死亡时间[6] = (uint)now - 3600 + 8;
+        f.Load(6);
+        f.PlacePlayer(-500, -500);
+
+        int Count(string boss) => f.Enemies.Transform.Children.Count(c => c.GameObject.Name == boss + "(Clone)");
+        f.Wait(6.5);
+        Assert.Equal(0, f.Enemies.Transform.ChildCount);
+        f.Wait(6);
+        Assert.Equal((1, 1, 2), (Count("统治者"), Count("无情碾压者"), f.Enemies.Transform.ChildCount));
+    }
+
     [Fact]
     public void Entering_a_dungeon_whose_boss_is_alive_creates_it_once_per_visit_and_lists_the_drops()
     {
