@@ -49,9 +49,18 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
 
     public bool 显示中 => 物品弹窗Canvas is { Enabled: true };
 
+    // A drop-list cell or a shop button opens the popup on the tap itself; that press was made before
+    // the popup was there, so only a later press closes it.
+    private bool 打开前已按下;
+
     public void FixedStep()
     {
-        if (显示中 && World.UI.Pointer.PressedThisFrame)
+        if (!World.UI.Pointer.PressedThisFrame)
+        {
+            打开前已按下 = false;
+            return;
+        }
+        if (显示中 && !打开前已按下)
             关闭弹窗();
     }
 
@@ -70,6 +79,7 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
     public void c_弹窗详情(Item thisitem, bool 对比)
     {
         关闭弹窗();
+        打开前已按下 = World.UI.Pointer.PressedThisFrame;
         if (装备图标 is not null)
             装备图标.Sprite = 图标(thisitem);
         设置(颜色, 品质行(thisitem));

@@ -26,6 +26,25 @@ public class BagCellTests
     }
 
     [Fact]
+    public void A_tap_on_a_drop_list_cell_opens_the_popup_at_once_and_only_a_later_tap_closes_it()
+    {
+        using var s = new ItemScene();
+        var holder = s.World.Instantiate(s.World.Assets.Template("Prefab/UI/掉落格"), s.World.Find("Canvas_all")!.Transform);
+        var cell = holder.Transform.GetChild(0).GameObject;
+        cell.GetComponent<Slot_掉落>()!.SlotItem = TestItems.Equip("戒指", gongji: 10, name: "掉落戒指");
+        s.Step();
+
+        s.World.UI.Pointer.Tap(cell);
+        s.Step(3);
+        Assert.True(s.Popup.显示中);
+        Assert.Equal("掉落戒指", s.Popup.名字!.Value);
+
+        s.Tap("Canvas_all");
+        s.Step();
+        Assert.False(s.Popup.显示中);
+    }
+
+    [Fact]
     public void Two_taps_0_2_seconds_apart_wear_the_item_once_and_never_open_the_popup()
     {
         using var s = new ItemScene();
