@@ -151,6 +151,50 @@ public sealed class DamageAndDeathTests
         }
     }
 
+    [Theory]
+    [InlineData("swing")]
+    [InlineData("dash")]
+    public void A_death_that_cuts_a_swing_or_a_dash_short_leaves_no_live_hit_box_and_no_sliding_body(string action)
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        if (action == "swing")
+        {
+            s.Ctr.攻击按键IsDown();
+            s.Ctr.设置攻击范围();
+        }
+        else
+        {
+            s.Ctr.冲刺按键IsDown();
+            s.Step();
+        }
+        s.Ctr.GetHurt(-1000);
+        var at = s.PlayerGO.Transform.Position;
+        s.Wait(2);
+        Assert.True(s.Ctr.isDie);
+        Assert.False(s.Ctr.AttackArea_A!.Enabled);
+        Assert.Equal(at, s.PlayerGO.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("冲刺按键")]
+    [InlineData("弧光斩按键")]
+    [InlineData("五芒斩按键")]
+    [InlineData("必杀按键")]
+    public void A_dead_character_starts_no_skill_however_long_its_button_is_held(string button)
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        s.Ctr.GetHurt(-1000);
+        s.Step();
+        var at = s.PlayerGO.Transform.Position;
+        new Engine.Hosting.UiPointerDriver(s.World.UI.Pointer).Hold(s.World.Find(button)!);
+        s.Wait(1);
+        Assert.True(s.Ctr.BCDfinish && s.Ctr.DCDfinish && s.Ctr.ECDfinish);
+        Assert.Equal(0, s.C.必杀剩余时间);
+        Assert.False(s.Ctr.is无敌);
+        Assert.False(s.Ctr.AttackBing);
+        Assert.Equal(at, s.PlayerGO.Transform.Position);
+    }
+
     [Fact]
     public void After_death_the_character_returns_to_the_town_at_the_origin_and_full_health()
     {
