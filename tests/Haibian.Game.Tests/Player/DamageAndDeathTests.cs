@@ -99,6 +99,37 @@ public sealed class DamageAndDeathTests
     }
 
     [Fact]
+    public void While_invincible_the_regeneration_tick_still_heals_but_shows_no_number()
+    {
+        using var s = new PlayScene(before: (p, c) => { p.huixue = 30; p.lv = 40; });
+        s.Ctr.healthNumNow = 50;
+        s.Ctr.回血计时 = 0;
+        s.Ctr.必杀按键IsDown();
+        s.Wait(2.02);
+        Assert.True(s.Ctr.is无敌);
+        Assert.Equal(80, s.Ctr.healthNumNow);
+        Assert.Null(s.Ctr.BloodFlyText);
+    }
+
+    [Theory]
+    [InlineData(100001f, "<color=#FFFFFF>格挡</color>", 1f, 1f)]
+    [InlineData(100002f, "<color=#FFFFFF>复活生效</color>", 1f, 1f)]
+    [InlineData(12.5f, "<color=#61B412>+12.5</color>", 2f, 1f)]
+    [InlineData(-35f, "<color=#61B412>-35</color>", 1f, 3f)]
+    public void A_floating_number_shows_its_code_or_amount_where_the_table_puts_it(float amount, string text, float dx, float dy)
+    {
+        using var s = new PlayScene();
+        s.Ctr.face_d = -1;
+        var at = s.PlayerGO.Transform.Position;
+        s.Ctr.BloodFly(amount, "#61B412");
+        var fly = s.Ctr.BloodFlyText!;
+        Assert.Equal(text, fly.GetComponent<Text>()!.Value);
+        var p = fly.GetComponent<Game.Player.BloodFly>()!.世界位置;
+        Assert.Equal(at.X + dx, p.X, 3);
+        Assert.Equal(at.Y + dy, p.Y, 3);
+    }
+
+    [Fact]
     public void Death_uses_a_token_from_the_hotbar_when_the_grid_has_none_and_keeps_the_equipment()
     {
         var sword = new Item { itemName = "铁剑", buwei = "武器", gongji = 5 };
