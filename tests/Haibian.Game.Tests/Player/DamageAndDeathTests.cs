@@ -172,12 +172,32 @@ public sealed class DamageAndDeathTests
         Assert.Equal(10, s.P.gongji);
     }
 
-    private static ulong FindSeedForLoss()
+    [Fact]
+    public void Losing_a_piece_of_a_worn_set_takes_the_set_bonus_away_too()
+    {
+        ulong seed = FindSeedForLoss(91, 95);
+        Item Piece(string buwei) => new() { itemName = "勇者" + buwei, buwei = buwei, lv = 10, yanse = "蓝色" };
+        using var s = new PlayScene(seed, before: (p, c) =>
+        {
+            p.Item_wuqi = Piece("武器");
+            p.Item_yifu = Piece("衣服");
+            p.Item_pifeng = Piece("披风");
+            p.套装攻击 = 20;
+            p.套装血量 = 200;
+        });
+        s.World.Random.Reseed(seed);
+        s.Ctr.角色死亡();
+        Assert.Null(s.P.Item_yifu);
+        Assert.Equal(0, s.P.套装攻击);
+        Assert.Equal(0, s.P.套装血量);
+    }
+
+    private static ulong FindSeedForLoss(int min = 96, int max = 99)
     {
         for (ulong seed = 1; ; seed++)
         {
-            var r = new Engine.Core.GameRandom(seed);
-            if (r.Range(0, 100) >= 96)
+            int r = new Engine.Core.GameRandom(seed).Range(0, 100);
+            if (r >= min && r <= max)
                 return seed;
         }
     }
