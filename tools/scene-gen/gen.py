@@ -475,6 +475,9 @@ def town():
     objs.append(obj('NPC', (0, 0, 0), None, services))
     objs.append(obj('传送点', (0, 0, 0), None, gates))
     objs.append(obj('传送门', (0, 0, 0), None, portals))
+    # seagulls over the town; one that strays past the town's box comes back over the west beach
+    objs.append(obj('海鸥群', (0, 0, 0), None, [obj(None, (x, y, 0), template='Prefab/动画/海鸥')
+                                             for x, y in [(-50, 8), (-38, -12), (-28, 14), (12, 36), (48, 30), (70, -10)]]))
     scene(23, '小镇', objs, 'The seaside town: the yard (−17 < x < 20, −21 < y < 5), the square with its services, the forest, graveyard and desert edges and the ice island.')
 
 

@@ -13,6 +13,11 @@ public sealed class 海鸥 : Component, ICreated, IFixedStep
     public Vector2 speed;
     public Animator? anim;
 
+    // A gull draws from its own stream, seeded by where it was put: ambience must not shift the game's
+    // own draws (crits, loot), which would make the same play give other drops with gulls in the scene.
+    private GameRandom? _random;
+    private GameRandom 随机 => _random ??= new GameRandom(((ulong)BitConverter.SingleToUInt32Bits(Transform.Position.X) << 32) | BitConverter.SingleToUInt32Bits(Transform.Position.Y));
+
     private static readonly Vector2[] 方向 =
     [
         new(0, 7), new(0, -7), new(-7, 0), new(7, 0),
@@ -29,7 +34,7 @@ public sealed class 海鸥 : Component, ICreated, IFixedStep
         Transform.Position = p;
         if (p.X < -60 || p.X > 110 || p.Y < -70 || p.Y > 100)
         {
-            Transform.Position = new Vector3(World.Random.Range(-60, -20), World.Random.Range(-20, 20), p.Z);
+            Transform.Position = new Vector3(随机.Range(-60, -20), 随机.Range(-20, 20), p.Z);
             换向();
             timer = 0;
         }
@@ -42,7 +47,7 @@ public sealed class 海鸥 : Component, ICreated, IFixedStep
 
     public void 换向()
     {
-        int d = World.Random.Range(0, 8);
+        int d = 随机.Range(0, 8);
         if (anim is not null && anim.HasParameter("state"))
             anim.SetInteger("state", d);
         speed = 方向[d];

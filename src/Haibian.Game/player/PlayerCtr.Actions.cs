@@ -19,9 +19,10 @@ public sealed partial class PlayerCtr
         设置状态(3);
     }
 
+    // A dead character starts no skill; a held button would otherwise dash the body away or spend the ultimate.
     public void 冲刺按键IsDown()
     {
-        if (StopMove || !BCDfinish)
+        if (isDie || StopMove || !BCDfinish)
             return;
         SetAttackFalse();
         BCDfinish = false;
@@ -36,7 +37,7 @@ public sealed partial class PlayerCtr
 
     public void 弧光斩按键IsDown()
     {
-        if (StopMove || !DCDfinish)
+        if (isDie || StopMove || !DCDfinish)
             return;
         SetAttackFalse();
         StopMove = true;
@@ -49,7 +50,7 @@ public sealed partial class PlayerCtr
 
     public void 五芒斩按键IsDown()
     {
-        if (StopMove || !ECDfinish)
+        if (isDie || StopMove || !ECDfinish)
             return;
         SetAttackFalse();
         StopMove = true;
@@ -63,7 +64,7 @@ public sealed partial class PlayerCtr
     /// <summary>Three seconds of invincible slashing; its play speed (and so the number of slashes) follows attack speed without a cap.</summary>
     public void 必杀按键IsDown()
     {
-        if (StopMove || configData.必杀剩余时间 != 0)
+        if (isDie || StopMove || configData.必杀剩余时间 != 0)
             return;
         configData.必杀剩余时间 = PlayerSO.attackbisha_Cd;
         SetAttackFalse();

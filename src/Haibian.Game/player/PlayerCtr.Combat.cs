@@ -46,6 +46,10 @@ public sealed partial class PlayerCtr
             {
                 isDie = true;
                 设置动画("die", true);
+                // The death clip cuts a swing or a dash short, so their end frames never come: the hit box
+                // goes off and the dash stops here, or the body would slide on and keep striking.
+                取消攻击范围();
+                AttackBing = false;
             }
         }
     }

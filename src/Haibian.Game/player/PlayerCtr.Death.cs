@@ -65,6 +65,8 @@ public sealed partial class PlayerCtr
         if (!(存在(mypanel_canvas) && World.Operations.Call(mypanel_canvas!, "C_Pannel_Data", item, -1)))
             装备数值.加减(World, PlayerSO, configData, item, -1);
         slot.Put(PlayerSO, null);
+        // A lost piece may break a set: the bonus is worked out again, as after taking a piece off.
+        Items.Manager_PlayerPanel.刷新套装属性(World);
         // A lost enhanced item is gone for good, so its pool entry is freed like a recycled one.
         if (pooled)
             item.itemName = Item.FreeSlotName;

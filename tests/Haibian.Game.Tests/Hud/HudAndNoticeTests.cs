@@ -212,6 +212,26 @@ public sealed class HudAndNoticeTests
     }
 
     [Fact]
+    public void The_town_has_seagulls_that_keep_flying_inside_the_town_box()
+    {
+        using var data = new TempDir();
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 3, Now = 1_800_000_000 }, new Engine.Logging.MemoryLog());
+        world.RethrowCallbackErrors = true;
+        var host = new Engine.Hosting.HeadlessHost(world);
+        world.Scenes.LoadNow(PlayScene.Town);
+        host.Advance(30);
+        var gulls = world.FindComponents<海鸥>();
+        Assert.NotEmpty(gulls);
+        foreach (var g in gulls)
+        {
+            var p = g.Transform.Position;
+            Assert.InRange(p.X, -60.5f, 110.5f);
+            Assert.InRange(p.Y, -70.5f, 100.5f);
+            Assert.NotEqual(System.Numerics.Vector2.Zero, g.speed);
+        }
+    }
+
+    [Fact]
     public void A_seagull_that_leaves_the_town_box_is_put_back_at_the_shore()
     {
         using var s = new PlayScene();

@@ -37,6 +37,27 @@ public sealed class ControlAndSkillTests
         Assert.False(s.Ctr.is无敌);
     }
 
+    [Fact]
+    public void The_ultimate_cool_down_and_its_overlay_run_on_in_the_next_scene()
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 40);
+        s.Ctr.必杀按键IsDown();
+        s.Wait(5);
+        s.World.Scenes.LoadNow(PlayScene.Town);
+        s.Step();
+        Assert.False(s.Ctr.is无敌);
+        var overlay = s.Ctr.必杀遮罩image!;
+        Assert.True(overlay.Enabled);
+        Assert.InRange(overlay.FillAmount, 24.9f / 30, 25.1f / 30);
+        s.Ctr.必杀按键IsDown();
+        Assert.False(s.Ctr.is无敌);
+        s.Wait(25.1);
+        Assert.Equal(0, s.C.必杀剩余时间);
+        Assert.False(overlay.Enabled);
+        s.Ctr.必杀按键IsDown();
+        Assert.True(s.Ctr.is无敌);
+    }
+
     [Theory]
     [InlineData("充能战靴", 1.0)]
     [InlineData("普通战靴", 3.0)]

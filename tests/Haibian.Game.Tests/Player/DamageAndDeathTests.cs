@@ -99,6 +99,37 @@ public sealed class DamageAndDeathTests
     }
 
     [Fact]
+    public void While_invincible_the_regeneration_tick_still_heals_but_shows_no_number()
+    {
+        using var s = new PlayScene(before: (p, c) => { p.huixue = 30; p.lv = 40; });
+        s.Ctr.healthNumNow = 50;
+        s.Ctr.回血计时 = 0;
+        s.Ctr.必杀按键IsDown();
+        s.Wait(2.02);
+        Assert.True(s.Ctr.is无敌);
+        Assert.Equal(80, s.Ctr.healthNumNow);
+        Assert.Null(s.Ctr.BloodFlyText);
+    }
+
+    [Theory]
+    [InlineData(100001f, "<color=#FFFFFF>格挡</color>", 1f, 1f)]
+    [InlineData(100002f, "<color=#FFFFFF>复活生效</color>", 1f, 1f)]
+    [InlineData(12.5f, "<color=#61B412>+12.5</color>", 2f, 1f)]
+    [InlineData(-35f, "<color=#61B412>-35</color>", 1f, 3f)]
+    public void A_floating_number_shows_its_code_or_amount_where_the_table_puts_it(float amount, string text, float dx, float dy)
+    {
+        using var s = new PlayScene();
+        s.Ctr.face_d = -1;
+        var at = s.PlayerGO.Transform.Position;
+        s.Ctr.BloodFly(amount, "#61B412");
+        var fly = s.Ctr.BloodFlyText!;
+        Assert.Equal(text, fly.GetComponent<Text>()!.Value);
+        var p = fly.GetComponent<Game.Player.BloodFly>()!.世界位置;
+        Assert.Equal(at.X + dx, p.X, 3);
+        Assert.Equal(at.Y + dy, p.Y, 3);
+    }
+
+    [Fact]
     public void Death_uses_a_token_from_the_hotbar_when_the_grid_has_none_and_keeps_the_equipment()
     {
         var sword = new Item { itemName = "铁剑", buwei = "武器", gongji = 5 };
@@ -141,14 +172,78 @@ public sealed class DamageAndDeathTests
         Assert.Equal(10, s.P.gongji);
     }
 
-    private static ulong FindSeedForLoss()
+    [Fact]
+    public void Losing_a_piece_of_a_worn_set_takes_the_set_bonus_away_too()
+    {
+        ulong seed = FindSeedForLoss(91, 95);
+        Item Piece(string buwei) => new() { itemName = "勇者" + buwei, buwei = buwei, lv = 10, yanse = "蓝色" };
+        using var s = new PlayScene(seed, before: (p, c) =>
+        {
+            p.Item_wuqi = Piece("武器");
+            p.Item_yifu = Piece("衣服");
+            p.Item_pifeng = Piece("披风");
+            p.套装攻击 = 20;
+            p.套装血量 = 200;
+        });
+        s.World.Random.Reseed(seed);
+        s.Ctr.角色死亡();
+        Assert.Null(s.P.Item_yifu);
+        Assert.Equal(0, s.P.套装攻击);
+        Assert.Equal(0, s.P.套装血量);
+    }
+
+    private static ulong FindSeedForLoss(int min = 96, int max = 99)
     {
         for (ulong seed = 1; ; seed++)
         {
-            var r = new Engine.Core.GameRandom(seed);
-            if (r.Range(0, 100) >= 96)
+            int r = new Engine.Core.GameRandom(seed).Range(0, 100);
+            if (r >= min && r <= max)
                 return seed;
         }
+    }
+
+    [Theory]
+    [InlineData("swing")]
+    [InlineData("dash")]
+    public void A_death_that_cuts_a_swing_or_a_dash_short_leaves_no_live_hit_box_and_no_sliding_body(string action)
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        if (action == "swing")
+        {
+            s.Ctr.攻击按键IsDown();
+            s.Ctr.设置攻击范围();
+        }
+        else
+        {
+            s.Ctr.冲刺按键IsDown();
+            s.Step();
+        }
+        s.Ctr.GetHurt(-1000);
+        var at = s.PlayerGO.Transform.Position;
+        s.Wait(2);
+        Assert.True(s.Ctr.isDie);
+        Assert.False(s.Ctr.AttackArea_A!.Enabled);
+        Assert.Equal(at, s.PlayerGO.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("冲刺按键")]
+    [InlineData("弧光斩按键")]
+    [InlineData("五芒斩按键")]
+    [InlineData("必杀按键")]
+    public void A_dead_character_starts_no_skill_however_long_its_button_is_held(string button)
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        s.Ctr.GetHurt(-1000);
+        s.Step();
+        var at = s.PlayerGO.Transform.Position;
+        new Engine.Hosting.UiPointerDriver(s.World.UI.Pointer).Hold(s.World.Find(button)!);
+        s.Wait(1);
+        Assert.True(s.Ctr.BCDfinish && s.Ctr.DCDfinish && s.Ctr.ECDfinish);
+        Assert.Equal(0, s.C.必杀剩余时间);
+        Assert.False(s.Ctr.is无敌);
+        Assert.False(s.Ctr.AttackBing);
+        Assert.Equal(at, s.PlayerGO.Transform.Position);
     }
 
     [Fact]
