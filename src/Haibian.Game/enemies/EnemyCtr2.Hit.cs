@@ -98,14 +98,7 @@ public sealed partial class EnemyCtr2
 
     private void 狂风()
     {
-        configData.狂风时间 = MathF.Min(configData.狂风时间 + 5, 100);
-        if (!configData.开启狂风)
-        {
-            PlayerSO.gongsu += 200;
-            if (World.Assets.TemplateExists(狂风模板))
-                World.Instantiate(World.Assets.Template(狂风模板));
-        }
-        configData.开启狂风 = true;
+        Haibian.Game.Player.狂风.命中(World, PlayerSO, configData);
         BloodFly(狂风码, PlayerSO.gongji + PlayerSO.套装攻击);
     }
 }
