@@ -19,6 +19,7 @@ from common import CONTENT, obj, sr, box, capsule, animator, rect, text, label, 
 from terrain import CornerMap, RoomMap, in_rects, colliders, merge_cells  # noqa: E402
 import prefabs  # noqa: E402
 import dressing  # noqa: E402
+import windows  # noqa: E402
 
 SHARED = ['Prefab/UI/Canvas_all', 'Prefab/UI/Canvas_BloodFly', 'Prefab/UI/Windows', 'Prefab/场景/player', 'Prefab/场景/主摄像机']
 DEST = json.load(open(os.path.join(CONTENT, 'travel/destinations.json'), encoding='utf-8'))
@@ -166,6 +167,9 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     objs.append(obj('地图', (0, 0, 0), [beyond], [obj('地面', (0, 0, 0), None, tiles), obj('装饰', (0, 0, 0), None, deco)]))
     objs.append(obj('传送点', (0, 0, 0), None, gates))
     objs += list(extra)
+    if hidden:
+        cx, cy = marked_place(m, rooms[0], keep)
+        objs.append(obj('冒险地数', (cx, cy, 0), [box(3.0, 3.0, trigger=True)]))
     if hidden or chain in DARK:
         objs.append(dressing.vignette(DARK.get(chain, '#FFFFFFFF')))
     scene(index, name, objs, f'{name}: {chain} map ({"hidden map" if hidden else "dungeon"}).')
@@ -211,6 +215,18 @@ def dress_room(index, m, floor, patch, chain, hidden, patch_rects):
         for (x0, y0, x1, y1) in patch_rects:
             out.append(dressing.light((x0 + x1) / 2, (y0 + y1) / 2, '#FF7A2A50', max(x1 - x0, y1 - y0) + 5))
     return out
+
+
+def marked_place(m, room, keep):
+    """An open spot of a room's middle band, off the props and gates: where a visit is counted."""
+    x0, y0, x1, y1 = room
+    cx, cy = (x0 + x1) // 2, (y0 + y1) // 2
+    for r in range(0, 12):
+        for dx, dy in [(r, 0), (-r, 0), (0, r), (0, -r), (r, r), (-r, -r)]:
+            x, y = cx + dx + 0.5, cy + dy + 0.5
+            if all(m.walkable(x + a, y + b) for a in (-1.5, 0, 1.5) for b in (-1.5, 0, 1.5)) and keep.free(x, y, 1.5):
+                return x, y
+    raise SystemExit(f'no open spot for a marked place in {room}')
 
 
 built = []
@@ -266,8 +282,10 @@ def dungeons():
     dungeon(11, '深渊墓穴2', '墓穴', [(907, 516, 957, 545), (956, 529, 1009, 536), (1008, 528, 1034, 570)],
             [g('返回深渊墓穴1', 921.5, 530), g('深渊墓穴3(100级开启)', 1028, 564), g('进入深渊墓穴2隐藏地图', 1016, 564)],
             [(930, 520, 938, 526), (1012, 540, 1020, 548)],
-            extra=[obj('神秘商人', (1026, 556, 0), [sr('Sprites/NPC/券商_0', 'Characters', 0), animator(prefabs.anim_loop('anim/world/NPC/券商', 'Sprites/NPC/券商_', 4, 4)), box(2.2, 2.2, 0, 0.8, trigger=True)],
-                       [label('神秘商人', 2.3, 13, '#FFD080'), obj('神秘商人面板', (0, 0, 0), [{'type': 'Canvas', 'SortOrder': 20}], active=False)])])
+            extra=[obj('黑心商人', (0, 0, 0), None, [  # shows its first child, the merchant, only to a player coming back from the hidden map
+                obj('神秘商人', (1026, 556, 0), [sr('Sprites/NPC/券商_0', 'Characters', 0), animator(prefabs.anim_loop('anim/world/NPC/券商', 'Sprites/NPC/券商_', 4, 4)), box(2.2, 2.2, 0, 0.8, trigger=True)],
+                    [label('神秘商人', 2.3, 13, '#FFD080'), obj('神秘商人面板', (0, 0, 0), [{'type': 'Canvas', 'SortOrder': 20}], [windows.merchant_panel()], active=False)],
+                    active=False)])])
     dungeon(12, '深渊墓穴3', '墓穴', [(914, 487, 964, 516), (934, 515, 944, 567), (926, 566, 952, 585)],
             [g('返回深渊墓穴2', 928.5, 501), g('进入深渊墓穴3隐藏地图', 939, 635.5)],
             [(920, 505, 928, 512), (930, 570, 936, 576)],
@@ -391,7 +409,7 @@ def town():
     def field(name, x, y):
         return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True)],
                    [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)])])
-    yard = [obj('院子', (0, 0, 0)), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
+    yard = [obj('我的院子', (0, 0, 0)), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
             obj('房基', (2, -8.5, 0), [sr('Sprites/地形/地面/石板', 'Ground', 39, mode='Tiled', size=(5, 1.4))]),
             prop('建造物/花坛', -3, -2), prop('建造物/花坛', 8, -2), prop('小镇/路灯', -1.2, 4), prop('小镇/路灯', 6.2, 4),
             prop('小镇/井', -10, -4, (1.2, 0.6))]
@@ -478,6 +496,12 @@ def town():
     # seagulls over the town; one that strays past the town's box comes back over the west beach
     objs.append(obj('海鸥群', (0, 0, 0), None, [obj(None, (x, y, 0), template='Prefab/动画/海鸥')
                                              for x, y in [(-50, 8), (-38, -12), (-28, 14), (12, 36), (48, 30), (70, -10)]]))
+    # sightseeing places: each visit to one counts once for the achievements
+    places = [(-70, 30), (100, 25), (62, 100), (-12, 72), (-30, -44)]
+    for (x, y) in places:
+        assert all(walkable(x + a, y + b) for a in (-1.5, 0, 1.5) for b in (-1.5, 0, 1.5)), (x, y)
+    objs.append(obj('游览地点', (0, 0, 0), None, [obj('游地数', (x, y, 0), [box(3.0, 3.0, trigger=True)]) for (x, y) in places]))
+    objs.append(windows.town_windows())
     scene(23, '小镇', objs, 'The seaside town: the yard (−17 < x < 20, −21 < y < 5), the square with its services, the forest, graveyard and desert edges and the ice island.')
 
 
@@ -576,6 +600,7 @@ def main():
         if f.endswith('.json') and f not in ('build.json', '演示.json'):
             os.remove(os.path.join(CONTENT, 'scenes', f))
     prefabs.all_templates()
+    windows.small_templates()
     start_and_opening()
     dungeons()
     town()
