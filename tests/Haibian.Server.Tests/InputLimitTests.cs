@@ -58,6 +58,23 @@ public sealed class InputLimitTests
         Assert.Equal("屠龙刀|||8", (await server.PostAsync("zengsong.php", b.Fetch())).Body);
     }
 
+    [Fact]
+    public async Task The_games_cape_names_pass_as_gifts_and_in_a_clears_summary()
+    {
+        await using var server = await RunningServer.StartAsync(Store.Sqlite);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+        await Player.PairAsync(server, a, b);
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.Send(b.Id, "冥王[披风]", 3))).Body);
+        Assert.Equal("冥王[披风]|||3", (await server.PostAsync("zengsong.php", b.Fetch())).Body);
+
+        var clear = Rift.Submit("cape1", 5, "60");
+        int at = Array.FindIndex(clear, f => f.Item1 == "playerData");
+        clear[at] = ("playerData", Rift.Summary().Replace("kong:::kong", "冥王[披风]:::3", StringComparison.Ordinal));
+        Assert.Equal("ok", (await server.PostAsync("paihangbang.php", clear)).Body);
+        Assert.Contains("冥王[披风]:::3", (await server.PostAsync("paihangbang.php", Rift.Query())).Body, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("qiyue.php?suijishu=abc")]
     [InlineData("qiyue.php?suijishu=1234567890")]

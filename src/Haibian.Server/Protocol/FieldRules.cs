@@ -26,13 +26,13 @@ internal static class FieldRules
     /// <summary>A region code: decimal digits.</summary>
     public static bool IsAdcode(string v) => IsDigits(v, 1, 12);
 
-    /// <summary>An item's display name.</summary>
-    public static bool IsItemName(string v) => v.Length is >= 1 and <= 32 && v.All(IsTextChar);
+    /// <summary>An item's display name; the game's capes are named "…[披风]".</summary>
+    public static bool IsItemName(string v) => v.Length is >= 1 and <= 32 && v.All(IsItemNameChar);
 
     /// <summary>The 23-field player summary: names and numbers joined by "|||", items as name ":::" level.</summary>
     public static bool IsPlayerData(string v) =>
         v.Length <= 2048
-        && v.All(c => IsTextChar(c) || c is '|' or ':')
+        && v.All(c => IsItemNameChar(c) || c is '|' or ':')
         && v.Split("|||").Length == 23;
 
     /// <summary>Text as a player typed it: short, without control characters or broken surrogates.</summary>
@@ -69,6 +69,8 @@ internal static class FieldRules
         }
         return TryInt(whole, 7, out seconds);
     }
+
+    private static bool IsItemNameChar(char c) => IsTextChar(c) || c is '[' or ']';
 
     private static bool IsTextChar(char c) =>
         char.GetUnicodeCategory(c) switch

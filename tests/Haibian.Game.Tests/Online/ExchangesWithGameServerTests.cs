@@ -104,6 +104,47 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
         Assert.Equal(GiftReplyKind.None, again.Kind);
     }
 
+    /// <summary>Every name the catalogue gives a piece of equipment, capes ("…[披风]") included, must pass the server's checks.</summary>
+    [Fact]
+    public void Every_catalogue_equipment_name_ranks_in_a_clears_summary_and_travels_as_a_gift()
+    {
+        var a = Install("NmA1");
+        var b = Install("NmB1");
+        a.Run<OnlineReply>(done => a.Client.提交并验证(a.Config, "NmB1", done));
+        b.Run<OnlineReply>(done => b.Client.提交并验证(b.Config, "NmA1", done));
+        a.Config.契约id = "NmB1";
+        // one name for each mix of characters other than letters and digits the catalogue uses (the server limits requests)
+        var names = a.World.Assets.Record<Records.allitems>(Records.RecordPaths.AllItems).itemList
+            .Where(i => i!.CanPutOn).Select(i => i!.itemName)
+            .GroupBy(n => string.Concat(n.Where(c => !char.IsLetterOrDigit(c)).Distinct().Order()))
+            .Select(g => g.First()).ToList();
+        Assert.Contains(names, n => n.EndsWith("[披风]", StringComparison.Ordinal));
+
+        var refused = new List<string>();
+        foreach (string name in names)
+        {
+            if (!a.Run<bool>(done => a.Client.赠送好友装备(a.Config, name, 3, done)))
+            {
+                refused.Add(name);
+                continue;
+            }
+            var gift = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
+            if ((gift.Kind, gift.Item?.itemName, gift.Level) != (GiftReplyKind.Gift, name, 3))
+                refused.Add(name);
+        }
+        Assert.Empty(refused);
+
+        a.Config.名字 = "cape";
+        a.Config.注册地址 = "披风市";
+        a.Config.adcode = "654321";
+        a.Config.大秘境lv = 2;
+        a.Player.Item_pifeng = a.World.Assets.Record<Records.Item>("SO/item/冥王[披风]");
+        a.Run(a.Client.提交通关时间(a.Config, a.Player, 30, () => true));
+        var board = a.Run<BoardReply>(done => a.Client.获取排行榜数据(a.Config, done));
+        var row = Assert.Single(board.Rows);
+        Assert.Equal("冥王[披风]", PlayerSummary.Read(row.playerData, a.World.Assets, a.Log)!.Items[2].Item?.itemName);
+    }
+
     [Fact]
     public void Another_install_using_a_players_contract_id_is_refused_and_gets_nothing()
     {
