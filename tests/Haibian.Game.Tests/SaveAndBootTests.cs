@@ -229,6 +229,40 @@ public sealed class SaveAndBootTests : IDisposable
     }
 
     [Fact]
+    public void A_file_whose_backup_is_unreadable_too_is_set_aside_and_never_pushed_out_by_later_saves()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        saves.SaveGame2();
+        saves.SaveGame2();
+        // Both versions unreadable to this build (a disk fault, or a newer game's file).
+        byte[] file = SaveEnvelope.Wrap("{\"名字\":");
+        byte[] backup = "not a save file"u8.ToArray();
+        File.WriteAllBytes(FileOf("config.txt"), file);
+        File.WriteAllBytes(FileOf("config.txt.bak"), backup);
+
+        var (cat2, saves2) = Fresh();
+        saves2.LoadGame();
+        Assert.Equal(42, cat2.Record<PlayerSO>(RecordPaths.Player).lv); // the other files still load
+        for (int i = 0; i < 3; i++)
+        {
+            cat2.Record<config>(RecordPaths.Config).名字 = "新的" + i;
+            saves2.SaveGame2();
+        }
+        Assert.Equal(file, File.ReadAllBytes(FileOf("config.txt.damaged")));
+        Assert.Equal(backup, File.ReadAllBytes(FileOf("config.txt.bak.damaged")));
+        Assert.Contains("\"名字\":\"新的2\"", TextOf(FileOf("config.txt")), StringComparison.Ordinal);
+        Assert.Contains(_log, l => l.Contains("config.txt.damaged", StringComparison.Ordinal));
+
+        // A second damaged pair beside the first keeps both.
+        File.WriteAllBytes(FileOf("config.txt"), file);
+        File.WriteAllBytes(FileOf("config.txt.bak"), file);
+        Fresh().Saves.LoadGame();
+        Assert.True(File.Exists(FileOf("config.txt.damaged2")));
+        Assert.Equal(backup, File.ReadAllBytes(FileOf("config.txt.bak.damaged")));
+    }
+
+    [Fact]
     public void A_damaged_file_never_replaces_a_good_backup()
     {
         var (cat, saves) = Fresh();

@@ -211,12 +211,44 @@ public sealed class SaveFolder
         }
     }
 
+    public const string DamagedSuffix = ".damaged";
+
     /// <summary>
     /// Reads one file and hands its text to <paramref name="apply"/>. When the file is missing, has
     /// no valid envelope, or <paramref name="apply"/> throws (invalid content), the backup is tried.
-    /// Returns false when no version could be applied; the record is then left as it was.
+    /// Returns false when no version could be applied; the record is then left as it was. When
+    /// neither the file nor its backup could be read, both are moved aside as NAME.damaged and
+    /// NAME.bak.damaged (never overwritten by the game), so the saves that follow cannot push what
+    /// may still be the player's progress out of the folder.
     /// </summary>
     public bool Read(string name, Action<string> apply)
+    {
+        if (TryRead(name, apply))
+            return true;
+        SetAside(PathOf(name));
+        SetAside(PathOf(name) + BackupSuffix);
+        return false;
+    }
+
+    private void SetAside(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        string target = path + DamagedSuffix;
+        for (int n = 2; File.Exists(target); n++)
+            target = path + DamagedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            _log($"存档不可读，已另存为 {Path.GetFileName(target)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"存档不可读，也无法另存 {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
+    private bool TryRead(string name, Action<string> apply)
     {
         string path = PathOf(name);
         foreach (string candidate in new[] { path, path + BackupSuffix })
