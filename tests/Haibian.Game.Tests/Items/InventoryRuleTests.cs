@@ -81,9 +81,9 @@ public class InventoryRuleTests
         string _, string? dragged, string? forged, string target, int s, int e, bool allowed)
     {
         var bag = Bag();
-        Item Make(string spec)
+        Item Make(string text)
         {
-            var p = spec.Split('|');
+            var p = text.Split('|');
             return p[1].Contains("强化券") ? new Item { CanPutOn = false, yanse = p[0], itemName = p[1] } : TestItems.Equip("武器", yanse: p[0], name: p[1]);
         }
         if (forged is not null)
