@@ -1,8 +1,9 @@
 """The town's service windows and a few small templates the services create.
 
 Each window is laid out with the object names, child order and cells its service reaches them by; a
-window starts hidden (inactive, or its canvas switched off where the service shows it by the canvas).
-Buttons carry no bindings yet: the service that owns a window binds its own operations.
+window starts hidden (inactive, or its canvas switched off where the service shows it by the canvas),
+except the shop, which hides itself once it has priced its goods. Buttons carry no bindings yet unless
+their service is in place: the shop's rows call its grid.
 """
 from common import write_json
 
@@ -87,20 +88,35 @@ def window(name, order, body, active=False, canvas_off=False):
 # --------------------------------------------------------------------------------------------
 
 SHOP_ROWS = ['回城卷', 'BOSS传送卷轴', '免爆金牌', 'BOSS冷却卷轴', '斩杀', '充能战靴', '神器碎片', '神器碎片', '粮食', '粮食']
+# The rows sit on a cream background: names and prices are drawn dark so they read on it.
+SHOP_NAME = '#3A2614'
+SHOP_PRICE = '#9A3A0E'
+
+
+def shop_button(name, pos, size, caption, op, row):
+    b = button(name, pos, size, caption)
+    b['components'][2]['OnClick'] = [{'Target': '@Grid_商店', 'Operation': op, 'Argument': str(row)}]
+    return b
 
 
 def shop():
+    """Rows 0–7 buy, rows 8 and 9 sell grain; every row's buttons carry the row number in their names so
+    each one can be reached by name."""
     rows = []
     for i, item in enumerate(SHOP_ROWS):
+        trade = shop_button(f'卖出{i}', (118, 0), (80, 40), '卖出', '卖出', i) if i >= 8 else \
+            shop_button(f'购买{i}', (118, 0), (80, 40), '购买', '购买', i)
         rows.append(ui(f'商品{i}', (0, 0), [rt((330, 64)), image(I + '面板_浅', sliced=True, raycast=False)], [
             ui('图标', (-132, 0), [rt((52, 52)), {'type': 'Image', 'Sprite': I + '透明', 'PreserveAspect': True}]),
-            label('名字', (-40, 12), (120, 24), item, 16, 'MiddleLeft'),
-            button('购买', (112, 0), (84, 40), '卖出' if i >= 8 else '购买'),
-            label('价格', (-40, -14), (140, 22), '', 14, 'MiddleLeft', '#FFE9A8'),
-            button('详情', (40, 0), (56, 36), '查看')]))
+            label('名字', (-41, 12), (118, 24), item, 15, 'MiddleLeft', SHOP_NAME, bold=True),
+            trade,
+            label('价格', (-41, -14), (118, 22), '', 14, 'MiddleLeft', SHOP_PRICE),
+            shop_button(f'查看{i}', (48, 0), (52, 36), '查看', '查看详情', i)]))
     grid = ui('Grid_商店', (0, -10), [rt((2 * 330 + 12, 5 * 64 + 4 * 8)),
-                                     {'type': 'GridLayoutGroup', 'CellSize': [330, 64], 'Spacing': [12, 8], 'Columns': 2}], rows)
-    return window('Canvas_商店', 18, panel((720, 470), '商店', [grid, close('商店关闭', (330, 205))]))
+                                     {'type': 'GridLayoutGroup', 'CellSize': [330, 64], 'Spacing': [12, 8], 'Columns': 2},
+                                     {'type': 'Grid_商店'}], rows)
+    # Laid out shown: the shop works out its prices as the town loads and then hides its own window.
+    return window('Canvas_商店', 18, panel((720, 470), '商店', [grid, close('商店关闭', (330, 205))]), active=True)
 
 
 # --------------------------------------------------------------------------------------------

@@ -55,10 +55,19 @@ public static class 格子工具
     public static void 文字提示(World world, GameObject? tishi_bg, string color, string text)
     {
         提示.吐司(world, tishi_bg, text, color);
+        刷新货币(world, 金币: true);
+        刷新货币(world, 金币: false);
+    }
+
+    /// <summary>One of the HUD's money counters redrawn from the character's record: gold, or diamonds.</summary>
+    public static void 刷新货币(World world, bool 金币)
+    {
         var p = world.Assets.Record<PlayerSO>(RecordPaths.Player);
         var hud = world.Find(提示.HUD根)?.GetComponent<Canvas_all>();
-        设置文字(world.Find("金币数量") ?? hud?.jinbi, 数字.文本(p.jinbi));
-        设置文字(world.Find("钻石数量") ?? hud?.zuanshi, 数字.文本(p.zuanshi));
+        if (金币)
+            设置文字(world.Find("金币数量") ?? hud?.jinbi, 数字.文本(p.jinbi));
+        else
+            设置文字(world.Find("钻石数量") ?? hud?.zuanshi, 数字.文本(p.zuanshi));
     }
 
     /// <summary>The HUD's notice line ("等级不够").</summary>
