@@ -55,8 +55,11 @@ def button(name, pos, size, caption, caption_name='字', sprite=I + '按钮_常�
               [label(caption_name, (0, 0), size, caption, 16)])
 
 
-def close(name, pos):
-    return ui(name, pos, [rt((44, 44)), image(I + '按钮_关闭'), {'type': 'Button'}])
+def close(name, pos, target=None, op=None):
+    button = {'type': 'Button'}
+    if target:
+        button['OnClick'] = [{'Target': target, 'Operation': op}]
+    return ui(name, pos, [rt((44, 44)), image(I + '按钮_关闭'), button])
 
 
 def cell(name, index, pos, size=80):
@@ -116,7 +119,7 @@ def shop():
                                      {'type': 'GridLayoutGroup', 'CellSize': [330, 64], 'Spacing': [12, 8], 'Columns': 2},
                                      {'type': 'Grid_商店'}], rows)
     # Laid out shown: the shop works out its prices as the town loads and then hides its own window.
-    return window('Canvas_商店', 18, panel((720, 470), '商店', [grid, close('商店关闭', (330, 205))]), active=True)
+    return window('Canvas_商店', 18, panel((720, 470), '商店', [grid, close('商店关闭', (330, 205), '@Grid_商店', '关闭商店')]), active=True)
 
 
 # --------------------------------------------------------------------------------------------

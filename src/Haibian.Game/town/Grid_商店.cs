@@ -182,6 +182,13 @@ public sealed class Grid_商店 : Component, ICreated
         格子工具.刷新背包(World);
     }
 
+    /// <summary>The window's close button: hides the window until the player comes to the gate again.</summary>
+    public void 关闭商店()
+    {
+        if (Transform.Parent?.Parent is { } window)
+            window.GameObject.SetActive(false);
+    }
+
     public void 查看详情(int index)
     {
         if (!有这行(index) || ItemLookup.Find(World.Assets, 物品list[index]) is not { } item)

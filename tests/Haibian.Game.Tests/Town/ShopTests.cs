@@ -280,6 +280,13 @@ public sealed class ShopTests
         s.World.Find("player")!.Transform.Position = new Vector3(0, -5, 0);
         s.Step(3);
         Assert.False(s.Window.ActiveSelf); // walking away closes it again
+
+        // Back at the gate it opens again, and its close button shuts it while the player stays.
+        s.World.Find("player")!.Transform.Position = new Vector3(-20, 19.5f, 0);
+        s.Step(3);
+        Assert.True(s.Window.ActiveSelf);
+        s.Tap("商店关闭");
+        Assert.False(s.Window.ActiveSelf);
         Assert.True(s.Log.Lines.Count == 0, string.Join("\n", s.Log.Lines));
     }
 }
