@@ -115,12 +115,4 @@ public class DrawBenchmark
         _batch.Dispose();
         _game.Dispose();
     }
-
-    private sealed class BenchGame : Microsoft.Xna.Framework.Game
-    {
-        public BenchGame()
-        {
-            _ = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = false };
-        }
-    }
 }

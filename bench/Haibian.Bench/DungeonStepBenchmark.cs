@@ -39,7 +39,7 @@ public class DungeonStepBenchmark
     public void Setup()
     {
         _data = Directory.CreateTempSubdirectory("haibian-dungeon-bench-").FullName;
-        _world = GameWorld.Create(new GameLaunch { ContentRoot = FindContent(), DataDir = _data, Seed = 1, Now = 1_800_000_000, Headless = true }, new MemoryLog());
+        _world = GameWorld.Create(new GameLaunch { ContentRoot = BenchContent.Root(), DataDir = _data, Seed = 1, Now = 1_800_000_000, Headless = true }, new MemoryLog());
         var p = _world.Assets.Record<PlayerSO>(RecordPaths.Player);
         p.lv = 40;
         p.gongji = 400;
@@ -129,13 +129,5 @@ public class DungeonStepBenchmark
     public void Cleanup()
     {
         try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("repository root not found");
     }
 }

@@ -28,7 +28,7 @@ public class HudStepBenchmark
     {
         _content = Directory.CreateTempSubdirectory("haibian-hud-bench-").FullName;
         _data = Directory.CreateTempSubdirectory("haibian-hud-data-").FullName;
-        string repo = FindContent();
+        string repo = BenchContent.Root();
         foreach (var dir in new[] { "SO", "Sprites", "anim", "音效MP3", "Prefab" })
             Directory.CreateSymbolicLink(Path.Combine(_content, dir), Path.Combine(repo, dir));
         Directory.CreateDirectory(Path.Combine(_content, "scenes"));
@@ -87,13 +87,5 @@ public class HudStepBenchmark
     {
         for (int i = 0; i < StepsPerInvoke; i++)
             _world.Frame(GameTime.FixedDelta);
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("repository root not found");
     }
 }

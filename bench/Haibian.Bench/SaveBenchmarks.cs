@@ -28,7 +28,7 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _contentRoot = FindContent();
+        _contentRoot = BenchContent.Root();
         _dataDir = Path.Combine(Path.GetTempPath(), "haibian-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         _catalogue = RecordLoader.CreateCatalogue(_contentRoot);
@@ -122,15 +122,5 @@ public class SaveBenchmarks
         var p = cat.Record<PlayerSO>(RecordPaths.Player);
         foreach (var slot in EquipmentSlots.FileOrder)
             slot.Put(p, items.First(it => it!.buwei == slot.buwei && it.lv == 100));
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new InvalidOperationException("repository root not found");
     }
 }

@@ -46,7 +46,7 @@ public class TownDrawBenchmark
         _game.RunOneFrame();
         var device = _game.GraphicsDevice;
         _data = Directory.CreateTempSubdirectory("haibian-town-draw-").FullName;
-        _world = GameWorld.Create(new GameLaunch { ContentRoot = FindContent(), DataDir = _data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog());
+        _world = GameWorld.Create(new GameLaunch { ContentRoot = BenchContent.Root(), DataDir = _data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog());
         var config = _world.Assets.Record<config>(RecordPaths.Config);
         config.传送位置x = 0;
         config.传送位置y = 0;
@@ -120,21 +120,5 @@ public class TownDrawBenchmark
         _fonts.Dispose();
         _game.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Haibian.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("repository root not found");
-    }
-
-    private sealed class BenchGame : Microsoft.Xna.Framework.Game
-    {
-        public BenchGame()
-        {
-            _ = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = false };
-        }
     }
 }
