@@ -15,10 +15,12 @@ namespace Haibian.Bench;
 
 /// <summary>
 /// One frame of the window's virtual screen in the dressed town (build index 23, thousands of sprite
-/// renderers) with the camera on the character at the square: <see cref="Collect"/> is the walk and
-/// sort alone, <see cref="World"/> the world renderer's whole frame (collect, sort, draw through the
-/// main camera and the minimap), <see cref="Screen"/> adds the HUD as the window draws it. With and without the minimap open. Needs a display: run
-/// under xvfb-run. Targets: the world part within 2 ms a frame; 0 bytes allocated per frame once warm.
+/// renderers) with the camera on the character at the square, with and without the minimap open:
+/// <see cref="Collect"/> is the walk and sort alone, <see cref="World"/> the world renderer's whole
+/// frame (collect, sort, draw through the main camera and the minimap), <see cref="Screen"/> adds the
+/// HUD as the window draws it. Needs a display: run under xvfb-run, whose software renderer makes
+/// the pixel fill dominate. Target: nothing allocated per frame once warm; the times are for keeping
+/// a 60 Hz frame well in reach as the town grows.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 15)]

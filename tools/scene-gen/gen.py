@@ -486,7 +486,7 @@ def town():
             continue
         keep.add(x, y, 1.2)
         deco.append(prop('小镇/路灯' if i % 2 == 0 else '建造物/花坛', x, y))
-    # ambient seagulls' corner of the town: reefs and the beach west
+    # the map: ground, the walls along the shore, houses and props
     objs.append(obj('地图', (0, 0, 0), None, [obj('地面', (0, 0, 0), None, tiles), obj('墙', (0, 0, 0), None, colliders(solid_edge)),
                                              obj('装饰', (0, 0, 0), None, houses + deco)]))
     objs.append(obj('院子区', (0, 0, 0), None, yard + fence))
