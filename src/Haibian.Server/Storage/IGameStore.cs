@@ -29,4 +29,10 @@ internal interface IGameStore : IAsyncDisposable
 
     /// <summary>Removes and returns the receiver's pending gift in one statement, so it is handed out once.</summary>
     Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct);
+
+    /// <summary>The receiver's pending gift with its delivery token, left in place until the receiver confirms it.</summary>
+    Task<Gift?> PeekGiftAsync(string receiver, CancellationToken ct);
+
+    /// <summary>Removes the receiver's gift of that token; true when one was removed (false: already confirmed or never there).</summary>
+    Task<bool> ConfirmGiftAsync(string receiver, string token, CancellationToken ct);
 }
