@@ -8,6 +8,11 @@ public sealed partial class OnlineClient
     /// <summary>The fields by which the server knows the caller owns its contract id.</summary>
     public const string OwnIdField = "ownid";
     public const string SecretField = "secret";
+    public const string ConfirmField = "confirm";
+    public const string TokenField = "token";
+    public const string RegisterType = "登记";
+    public const string Registered = "ok";
+    public const string IdTaken = "taken";
 
     /// <summary>
     /// `设置.提交并验证`: submits the typed partner id; <paramref name="done"/> gets the reply ("2", "22" or any
@@ -32,7 +37,8 @@ public sealed partial class OnlineClient
     /// </summary>
     public IEnumerator 获取好友装备(config cfg, Action<GiftReply> done) =>
         Exchange("获取好友装备", Script("zengsong.php", randomQuery: true),
-            [Field("type", "get"), Field("myid", cfg.我的id), .. Identity(cfg)],
+            // "confirm": the gift stays on the server until 确认好友装备 says it is in the bag and saved.
+            [Field("type", "get"), Field("myid", cfg.我的id), Field(ConfirmField, "1"), .. Identity(cfg)],
             reply =>
             {
                 if (reply.Failed)
@@ -57,6 +63,24 @@ public sealed partial class OnlineClient
                     ShowDialog(NetworkError);
                 done(!reply.Failed && reply.Text == "ok");
             });
+
+    /// <summary>
+    /// Tells the server the gift of <paramref name="token"/> is in the bag and saved, so it may let it go;
+    /// <paramref name="done"/> gets true on "ok". Failures are logged only: the confirmation is sent again.
+    /// </summary>
+    public IEnumerator 确认好友装备(config cfg, string token, Action<bool> done) =>
+        Exchange("确认好友装备", Script("zengsong.php", randomQuery: true),
+            [Field("type", "ack"), Field("myid", cfg.我的id), Field(TokenField, token), .. Identity(cfg)],
+            reply => done(!reply.Failed && reply.Text == "ok"));
+
+    /// <summary>
+    /// Reserves a freshly drawn contract id for this install; <paramref name="done"/> gets "ok" (it is ours),
+    /// "taken" (another install holds it: draw again) or anything else / a failure (ask again later).
+    /// </summary>
+    public IEnumerator 登记契约id(config cfg, Action<OnlineReply> done) =>
+        Exchange("登记契约id", Script("qiyue.php", randomQuery: true),
+            [Field("type", RegisterType), Field("myid", cfg.我的id), .. Identity(cfg)],
+            done);
 
     private KeyValuePair<string, string>[] Identity(config cfg) =>
         [Field(OwnIdField, cfg.我的id), Field(SecretField, Settings.InstallSecret)];

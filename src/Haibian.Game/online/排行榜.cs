@@ -49,7 +49,9 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
         configData = World.Assets.Record<config>(RecordPaths.Config);
         playerData = World.Assets.Record<PlayerSO>(RecordPaths.Player);
         InventoryData = World.Assets.Record<Inventory>(RecordPaths.Bag);
-        if (configData.注册地址.Length == 0)
+        // A host that gave no online settings runs without online features (a test world, a tool); the lookup
+        // would only fail there.
+        if (configData.注册地址.Length == 0 && World.Services.Get<OnlineSettings>() is not null)
             获取城市();
         if (排行榜canvas is not null)
         {

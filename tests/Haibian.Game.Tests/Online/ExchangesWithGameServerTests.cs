@@ -100,6 +100,10 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
 
         var gift = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
         Assert.Equal((GiftReplyKind.Gift, "冥王神剑", 8), (gift.Kind, gift.Item?.itemName, gift.Level));
+        // Until the receiver confirms, the same delivery is offered again; after it, nothing is.
+        var unconfirmed = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
+        Assert.Equal((GiftReplyKind.Gift, gift.Token), (unconfirmed.Kind, unconfirmed.Token));
+        Assert.True(b.Run<bool>(done => b.Client.确认好友装备(b.Config, gift.Token!, done)));
         var again = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
         Assert.Equal(GiftReplyKind.None, again.Kind);
     }
@@ -131,6 +135,8 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
             var gift = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
             if ((gift.Kind, gift.Item?.itemName, gift.Level) != (GiftReplyKind.Gift, name, 3))
                 refused.Add(name);
+            else
+                b.Run<bool>(done => b.Client.确认好友装备(b.Config, gift.Token!, done));
         }
         Assert.Empty(refused);
 

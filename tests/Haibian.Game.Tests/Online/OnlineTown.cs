@@ -17,7 +17,10 @@ internal sealed class OnlineTown : IDisposable
 
     private readonly TempDir? _ownData;
 
-    public OnlineTown(string serverBase, uint now = OnlineInstall.DefaultNow, string? dataDir = null, Action<OnlineTown>? before = null)
+    // Each town draws its own random numbers, as two players' games do: the same seed would draw the same contract id.
+    private static long _seeds = 100;
+
+    public OnlineTown(string serverBase, uint now = OnlineInstall.DefaultNow, string? dataDir = null, Engine.Audio.IAudioBackend? audio = null)
     {
         if (dataDir is null)
         {
@@ -26,17 +29,47 @@ internal sealed class OnlineTown : IDisposable
         }
         DataDir = dataDir;
         Now = now;
-        World = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = dataDir, Seed = 5, Now = now, Headless = true }, Log,
-            b => b.Clock = DeviceClock.FromSource(() => Now));
+        World = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = dataDir, Seed = (ulong)Interlocked.Increment(ref _seeds), Now = now, Headless = true }, Log,
+            b =>
+            {
+                b.Clock = DeviceClock.FromSource(() => Now);
+                b.Audio = audio;
+            });
         World.RethrowCallbackErrors = true;
         Settings = OnlineSettings.LoadOrCreate(dataDir, Log);
         Settings.ServerAddress = serverBase;
         World.Services.Set(Settings);
         Host = new HeadlessHost(World) { NetworkSettle = TimeSpan.FromSeconds(8) };
-        var bag = Bag;
-        for (int i = 0; i < bag.itemList.Count; i++)
-            bag.Clear(i);
-        before?.Invoke(this);
+        // The boot read, as the start screen does it: a restarted game finds its saves again.
+        bool saved = Saves.Folder.Exists(Save.SaveFileNames.Config);
+        Saves.LoadGame();
+        if (!saved)
+        {
+            var bag = Bag;
+            for (int i = 0; i < bag.itemList.Count; i++)
+                bag.Clear(i);
+        }
+    }
+
+    public Save.GameSaves Saves => World.Services.Get<Save.GameSaves>()!;
+
+    public void OpenSettings()
+    {
+        if (!World.FindIncludingInactive("Canvas_设置")!.ActiveSelf)
+            Tap("设置按钮");
+        Step(2);
+    }
+
+    public void OpenContract()
+    {
+        OpenSettings();
+        Tap("契约详情按钮");
+    }
+
+    public void Type(string field, string text)
+    {
+        Find(field).GetComponent<InputField>()!.Value = text;
+        Step();
     }
 
     public uint Now { get; set; }
