@@ -8,6 +8,10 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
 {
     private OnlineInstall Install(string myId = "", uint now = OnlineInstall.DefaultNow) => new(server.BaseAddress, myId, now);
 
+    [Fact]
+    public void A_server_run_with_its_defaults_announces_the_games_own_version() =>
+        Assert.Equal(AppVersion.Current, new Haibian.Server.ServerSettings().Version);
+
     [Theory]
     [InlineData(GameServerFixture.ServerVersion, false)]
     [InlineData("0.9", true)]
