@@ -55,6 +55,7 @@ public sealed class 别人面板 : Component, ICreated
             关闭canvas();
             return;
         }
+        GameObject.SetActive(true);
         var f = view.Fields;
         文字("别人等级", "Lv." + 短(f[1]));
         文字("别人名字", "名字 :  <color=#FF1700>" + 短(f[0]) + "</color>");
