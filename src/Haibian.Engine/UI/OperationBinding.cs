@@ -16,7 +16,7 @@ public sealed class OperationBinding
 
     public OperationBinding() { }
 
-    public OperationBinding(GameObject? target, string operation, string? argument = null)
+    public OperationBinding(GameObject? target, [OperationName] string operation, string? argument = null)
     {
         Target = target;
         Operation = operation;
@@ -42,8 +42,8 @@ public sealed class OperationBinding
             return false;
         var ops = source.World.Operations;
         bool done = Argument is not null
-            ? ops.Call(target, Operation, Argument)
-            : (value is not null && ops.Call(target, Operation, value)) || ops.Call(target, Operation);
+            ? ops.TryCall(target, Operation, Argument)
+            : (value is not null && ops.TryCall(target, Operation, value)) || ops.TryCall(target, Operation);
         if (!done)
             source.World.Log.Write($"{source}: `{target.Name}` has no operation `{Operation}` for this binding");
         return done;
