@@ -1,6 +1,6 @@
 using Haibian.Engine.Core;
 
-namespace Haibian;
+namespace Haibian.Game.Online;
 
 /// <summary>
 /// The game's own device clock as the embedded server's clock. The server's time service then answers with
