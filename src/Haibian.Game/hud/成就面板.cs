@@ -122,7 +122,8 @@ public sealed class 成就面板 : Component
             label.Color = Canvas_all.灰;
         if (!成就规则.领取(成就系统SO, playerData, index))
             return;
-        提示.重要(World, index < 成就系统SO.属性加成.Length ? 成就系统SO.属性加成[index] : "");
+        if (index < 成就系统SO.属性加成.Length && 成就系统SO.属性加成[index] is { Length: > 0 } bonus)
+            提示.重要(World, bonus);
         if (领取按钮 is { } claim)
             claim.Interactable = false;
         设置(领取字, 已领取);
