@@ -74,7 +74,8 @@ public sealed class Operations
         return false;
     }
 
-    private void LogMiss(Component? caller, GameObject? go, string name, object?[] args, bool nameExists)
+    /// <summary>Writes a miss to the log, once per caller, object and name.</summary>
+    internal void LogMiss(Component? caller, GameObject? go, string name, object?[] args, bool nameExists)
     {
         string who = caller?.ToString() ?? "(no caller)";
         string target = go?.Name ?? "?";

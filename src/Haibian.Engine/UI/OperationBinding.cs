@@ -23,7 +23,7 @@ public sealed class OperationBinding
         Argument = argument;
     }
 
-    /// <summary>Fires every binding of a list in order. A binding whose operation is missing is logged and skipped.</summary>
+    /// <summary>Fires every binding of a list in order. A binding whose operation is missing is logged (once) and skipped.</summary>
     public static void FireAll(Component source, List<OperationBinding>? bindings, object? value)
     {
         if (bindings is null || bindings.Count == 0)
@@ -45,7 +45,7 @@ public sealed class OperationBinding
             ? ops.TryCall(target, Operation, Argument)
             : (value is not null && ops.TryCall(target, Operation, value)) || ops.TryCall(target, Operation);
         if (!done)
-            source.World.Log.Write($"{source}: `{target.Name}` has no operation `{Operation}` for this binding");
+            ops.LogMiss(source, target, Operation, Argument is not null ? [Argument] : value is not null ? [value] : [], ops.Has(target, Operation));
         return done;
     }
 }

@@ -64,9 +64,15 @@ public sealed class CallByNameTests
             world.Frame(GameTime.FixedDelta);
         Assert.Contains("商店 (NamedCaller) called `也没有` on `商店`, but no component of `商店` has that operation", log.Lines);
 
+        // A widget's binding that misses is logged once however often it is pressed.
+        var binding = new Haibian.Engine.UI.OperationBinding(target, "按了也没用");
+        Assert.False(binding.Fire(caller, null));
+        Assert.False(binding.Fire(caller, null));
+        Assert.Single(log.Lines, l => l.Contains("`按了也没用` on `主摄像机`", StringComparison.Ordinal));
+
         Assert.True(world.Operations.Call(target, "Add", 3));
         Assert.Equal(3, target.GetComponent<Probe>()!.Value);
-        Assert.Equal(4, log.Lines.Count);
+        Assert.Equal(5, log.Lines.Count);
     }
 
     [Fact]

@@ -50,6 +50,35 @@ public sealed class TaskChainTests
         Assert.Equal(Canvas_all.任务行(t.Reward(2), t.Detail(2), "奖励："), t.Label(CameraCtr.任务提示));
     }
 
+    [Theory]
+    [InlineData(6, "勇者神剑", true)]
+    [InlineData(5, "勇者神剑", false)]
+    [InlineData(6, "学徒神剑", false)]
+    public void Putting_on_a_piece_from_the_bag_pays_the_wearing_task_once_seven_low_level_pieces_are_worn(int worn, string sword, bool paid)
+    {
+        string[] pieces = ["勇者战盔", "勇者战甲", "勇者[披风]", "勇者战靴", "勇者战盾", "勇者项链"];
+        using var t = new ProgressTown(s =>
+        {
+            s.P.lv = 60;
+            s.P.zuanshi = 0;
+            s.C.任务index = 3;
+            var slots = EquipmentSlots.FileOrder.Where(f => f.buwei != "武器").ToList();
+            foreach (var name in pieces.Take(worn))
+            {
+                var item = s.World.Assets.Record<Item>(RecordPaths.Item(name));
+                slots.First(f => f.buwei == item.buwei).Put(s.P, item);
+            }
+            s.Bag.Set(0, s.World.Assets.Record<Item>(RecordPaths.Item(sword)), 1);
+        });
+        t.Tap("背包按钮");
+        t.Tap("背包物品0");
+        t.Seconds(0.1);
+        t.Tap("背包物品0");
+        Assert.Equal(sword, t.P.Item_wuqi?.itemName);
+        Assert.Equal((paid ? 4 : 3, paid ? t.Reward(3) : 0f), (t.C.任务index, t.P.zuanshi));
+        Assert.True(t.Log.Lines.Count == 0, string.Join("\n", t.Log.Lines));
+    }
+
     [Fact]
     public void The_chain_pays_the_task_its_order_names_and_the_line_shows_that_same_amount_before()
     {
