@@ -23,6 +23,13 @@ public sealed class NamedCaller : Component
     }
 }
 
+/// <summary>An operation still to be built: the check notes its calls rather than failing on them.</summary>
+[PendingOperations]
+public static class PendingForTests
+{
+    public const string Later = "延迟里的操作";
+}
+
 public sealed class CallByNameTests
 {
     private static (World World, MemoryLog Log) NewWorld(TestWorld t)
@@ -102,5 +109,7 @@ public sealed class CallByNameTests
         Assert.Contains(report.Problems, p => p.Contains("NamedCaller.CallMissing: calls operation `没有这个操作` by name, but no component has it", StringComparison.Ordinal));
         Assert.Contains(report.Problems, p => p.Contains("operation `不存在的绑定` is bound, but no component has it", StringComparison.Ordinal));
         Assert.DoesNotContain(report.Problems, p => p.Contains("`Bump`", StringComparison.Ordinal));
+        Assert.DoesNotContain(report.Problems, p => p.Contains(PendingForTests.Later, StringComparison.Ordinal));
+        Assert.Contains(report.Notes, n => n.Contains($"calls operation `{PendingForTests.Later}` by name, which is still to be built", StringComparison.Ordinal));
     }
 }
