@@ -15,7 +15,8 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         using var t = new OnlineTown(server.BaseAddress, audio: audio);
         (t.C.BGM音量, t.C.其他音量) = (0.3f, 0.5f);
         t.Enter();
-        var music = audio.Last("音效MP3/BGM");
+        // In the town the camera's source plays the sea and its gulls; the music volume is theirs.
+        var music = audio.Last("音效MP3/海边海鸥");
         Assert.Equal(0.3f, music.Volume, 3);
 
         t.Component<Slider>("背景音乐条").Value = 0.9f;
