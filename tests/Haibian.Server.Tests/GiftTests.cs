@@ -120,6 +120,29 @@ public sealed class GiftTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task A_send_repeated_after_its_reply_was_lost_is_stored_once_even_after_the_receiver_took_it(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var a = Player.New("AAAA");
+        var b = Player.New("BBBB");
+        await Player.PairAsync(server, a, b);
+
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.SendOnce(b.Id, "屠龙刀", "00000000000000aa"))).Body);
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.SendOnce(b.Id, "屠龙刀", "00000000000000aa"))).Body);
+        var token = (await server.PostAsync("zengsong.php", b.FetchToConfirm())).Body.Split("|||")[2];
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", b.Confirm(token))).Body);
+
+        // The same send once more, after the receiver confirmed: still "ok", and nothing new waits.
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.SendOnce(b.Id, "屠龙刀", "00000000000000aa"))).Body);
+        Assert.Equal("0", (await server.PostAsync("zengsong.php", b.FetchToConfirm())).Body);
+
+        // A new send is a new gift; a malformed send name is refused.
+        Assert.Equal("ok", (await server.PostAsync("zengsong.php", a.SendOnce(b.Id, "青铜头盔", "00000000000000bb"))).Body);
+        Assert.Equal("青铜头盔", (await server.PostAsync("zengsong.php", b.FetchToConfirm())).Body.Split("|||")[0]);
+        Assert.Equal((HttpStatusCode.BadRequest, "0"), await server.PostAsync("zengsong.php", a.SendOnce(b.Id, "青铜头盔", "x'; DROP")));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task A_third_player_can_neither_send_to_nor_take_from_a_pair(Store store)
     {
         await using var server = await RunningServer.StartAsync(store);

@@ -10,6 +10,7 @@ public sealed partial class OnlineClient
     public const string SecretField = "secret";
     public const string ConfirmField = "confirm";
     public const string TokenField = "token";
+    public const string SendIdField = "sendid";
     public const string RegisterType = "登记";
     public const string Registered = "ok";
     public const string IdTaken = "taken";
@@ -51,18 +52,27 @@ public sealed partial class OnlineClient
             });
 
     /// <summary>
-    /// `契约详情.赠送好友装备`: sends an item to the partner `契约id`; <paramref name="done"/> gets true when the
-    /// server answered "ok", false for any other reply or a failure (after "网络错误").
+    /// `契约详情.赠送好友装备`: sends an item to the partner `契约id`; <paramref name="done"/> gets the reply ("ok" when
+    /// the server took the gift) or a failure, after "网络错误" was shown. With <paramref name="sendId"/> the send
+    /// names itself, so sending it again after a lost reply stores nothing twice.
     /// </summary>
-    public IEnumerator 赠送好友装备(config cfg, string itemName, int addlv, Action<bool> done) =>
+    public IEnumerator 赠送好友装备(config cfg, string itemName, int addlv, Action<OnlineReply> done, string? sendId = null) =>
         Exchange("赠送好友装备", Script("zengsong.php", randomQuery: true),
-            [Field("type", "post"), Field("hisid", cfg.契约id), Field("name", itemName), Field("addlv", Int(addlv)), .. Identity(cfg)],
+            [
+                Field("type", "post"), Field("hisid", cfg.契约id), Field("name", itemName), Field("addlv", Int(addlv)),
+                .. (sendId is null ? Array.Empty<KeyValuePair<string, string>>() : [Field(SendIdField, sendId)]),
+                .. Identity(cfg),
+            ],
             reply =>
             {
                 if (reply.Failed)
                     ShowDialog(NetworkError);
-                done(!reply.Failed && reply.Text == "ok");
+                done(reply);
             });
+
+    /// <inheritdoc cref="赠送好友装备(config, string, int, Action{OnlineReply}, string?)"/>
+    public IEnumerator 赠送好友装备(config cfg, string itemName, int addlv, Action<bool> done) =>
+        赠送好友装备(cfg, itemName, addlv, reply => done(!reply.Failed && reply.Text == "ok"));
 
     /// <summary>
     /// Tells the server the gift of <paramref name="token"/> is in the bag and saved, so it may let it go;

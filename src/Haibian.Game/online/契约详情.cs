@@ -20,6 +20,9 @@ public sealed class 契约详情 : Component, ICreated
     public const string 收到格名 = "Slot33";
     public const string 颜色 = "#FA4543";
 
+    /// <summary>The server's answer to a send it refused (not paired, one already waits).</summary>
+    public const string 已拒绝 = "0";
+
     public config configData = null!;
     public Inventory MyBag = null!;
     public GameObject? Slot32GO;
@@ -29,6 +32,7 @@ public sealed class 契约详情 : Component, ICreated
     public allitems allitems_强化 = null!;
 
     private bool _取件中;
+    private bool _送出中;
 
     public void OnCreated()
     {
@@ -37,6 +41,9 @@ public sealed class 契约详情 : Component, ICreated
         allitems_强化 = World.Assets.Record<allitems>(RecordPaths.EnhancementSlots);
         Slot32GO = World.FindIncludingInactive(送出格名);
         Slot33GO = World.FindIncludingInactive(收到格名);
+        // A piece whose send has no known outcome stays where it is until the send is settled.
+        if (Saves is { } saves && 送礼记录.读取(saves.Folder).待定)
+            设置送出格可用(false);
         GameObject.SetActive(false);
     }
 
@@ -51,7 +58,29 @@ public sealed class 契约详情 : Component, ICreated
         if (kai != 1)
             return;
         显示格(背包规则.契约送出格, Slot32GO);
+        再送未定();
         获取好友装备();
+    }
+
+    /// <summary>A send whose reply was lost is sent again under its own name; the server stores it once.</summary>
+    private void 再送未定()
+    {
+        if (Saves is not { } saves || _送出中)
+            return;
+        var record = 送礼记录.读取(saves.Folder);
+        if (!record.待定)
+            return;
+        if (背包规则.物品(MyBag, 背包规则.契约送出格)?.itemName != record.item)
+        {
+            // The outcome was saved (the piece left the cell) before the record could be cleared.
+            record.清除(saves.Folder);
+            设置送出格可用(true);
+            return;
+        }
+        设置送出格可用(false);
+        赠送装备名 = record.item;
+        赠送装备addlv = record.addlv.ToString(CultureInfo.InvariantCulture);
+        发送(record);
     }
 
     public void 获取好友装备()
@@ -166,6 +195,14 @@ public sealed class 契约详情 : Component, ICreated
                 文字提示(颜色, "只能赠送装备");
                 return;
             }
+            if (_送出中)
+                return;
+            // A send still waiting for its outcome is repeated as it was, never replaced by a new one.
+            if (Saves is { } saves && 送礼记录.读取(saves.Folder).待定)
+            {
+                再送未定();
+                return;
+            }
             设置送出格可用(false);
             赠送装备名 = item.itemName;
             赠送装备addlv = item.强化lv.ToString(CultureInfo.InvariantCulture);
@@ -181,10 +218,39 @@ public sealed class 契约详情 : Component, ICreated
     public void 赠送好友装备()
     {
         int level = int.TryParse(赠送装备addlv, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
-        World.Tasks.Start(Online.赠送好友装备(configData, 赠送装备名, level, ok =>
+        var record = new 送礼记录
         {
-            if (!ok)
-                return; // the cell stays locked for the rest of the scene
+            sendid = System.Security.Cryptography.RandomNumberGenerator.GetHexString(16, lowercase: true),
+            item = 赠送装备名,
+            addlv = level,
+            hisid = configData.契约id,
+        };
+        // The send is written down before it goes out, so a lost reply can be settled later.
+        if (Saves is { } saves && !record.保存(saves.Folder))
+        {
+            World.Log.Write("赠送好友装备: the send could not be recorded; nothing was sent");
+            设置送出格可用(true);
+            return;
+        }
+        发送(record);
+    }
+
+    private void 发送(送礼记录 record)
+    {
+        _送出中 = true;
+        World.Tasks.Start(Online.赠送好友装备(configData, record.item, record.addlv, reply =>
+        {
+            _送出中 = false;
+            var saves = Saves;
+            if (!reply.Failed && reply.Text == 已拒绝)
+            {
+                // The server's refusal: nothing was stored. The cell stays locked for the rest of the scene.
+                if (saves is not null)
+                    record.清除(saves.Folder);
+                return;
+            }
+            if (reply.Failed || reply.Text != "ok")
+                return; // no reply, or one that is neither: the outcome is unknown; the send is repeated next time
             if (背包规则.物品(MyBag, 背包规则.契约送出格) is { 强化lv: > 0 } enhanced)
                 enhanced.itemName = Item.FreeSlotName;
             MyBag.Clear(背包规则.契约送出格);
@@ -192,8 +258,9 @@ public sealed class 契约详情 : Component, ICreated
             设置送出格可用(true);
             configData.赠送次数 += 1;
             文字提示(颜色, "赠送成功");
-            Saves?.SaveGame2();
-        }), this, "赠送好友装备");
+            if (saves is not null && saves.SaveGame2())
+                record.清除(saves.Folder);
+        }, record.sendid), this, "赠送好友装备");
     }
 
     public void 领取()

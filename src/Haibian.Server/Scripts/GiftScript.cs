@@ -10,6 +10,8 @@ namespace Haibian.Server.Scripts;
 /// up), and only the receiver can fetch it. A fetch that says it will confirm ("confirm"=1) gets the gift with its
 /// delivery token and the gift stays until the receiver confirms that token ("ack"), so a reply lost on the way
 /// loses nothing: the same gift, with the same token, is offered again. A fetch without it takes the gift at once.
+/// A send may carry the sender's name for it ("sendid"): repeated after a lost "ok", it is answered "ok" again and
+/// nothing is stored twice.
 /// </summary>
 internal sealed class GiftScript(IGameStore store, ContractIdentity identity, TimeProvider clock, ILogger<GiftScript> log)
 {
@@ -18,6 +20,9 @@ internal sealed class GiftScript(IGameStore store, ContractIdentity identity, Ti
     public const string Confirmed = "ok";
     public const string ConfirmField = "confirm";
     public const string TokenField = "token";
+
+    /// <summary>The sender's own name for a send, so that sending it again after a lost reply stores nothing twice.</summary>
+    public const string SendIdField = "sendid";
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -107,8 +112,10 @@ internal sealed class GiftScript(IGameStore store, ContractIdentity identity, Ti
         var hisid = form["hisid"];
         var name = form["name"];
         var addlvText = form["addlv"];
+        var sendId = form[SendIdField];
         if (hisid is null || name is null || addlvText is null
-            || !FieldRules.IsId(hisid) || !FieldRules.IsItemName(name) || !FieldRules.TryInt(addlvText, 2, out var addlv))
+            || !FieldRules.IsId(hisid) || !FieldRules.IsItemName(name) || !FieldRules.TryInt(addlvText, 2, out var addlv)
+            || (form.Has(SendIdField) && (sendId is null || !FieldRules.IsToken(sendId))))
         {
             log.LogInformation("Refused gift send: malformed fields");
             await Reply.Refuse(context).ConfigureAwait(false);
@@ -126,7 +133,7 @@ internal sealed class GiftScript(IGameStore store, ContractIdentity identity, Ti
             return;
         }
         var gift = new Gift(hisid, sender, name, addlv, clock.GetUtcNow().ToUnixTimeSeconds());
-        if (!await store.OfferGiftAsync(gift, context.RequestAborted).ConfigureAwait(false))
+        if (await store.OfferGiftAsync(gift, sendId, context.RequestAborted).ConfigureAwait(false) == GiftOffer.OneWaits)
         {
             log.LogInformation("Refused gift from {Sender} to {Receiver}: a gift already waits", sender, hisid);
             await Reply.Refuse(context, StatusCodes.Status409Conflict).ConfigureAwait(false);

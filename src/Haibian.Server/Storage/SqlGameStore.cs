@@ -39,6 +39,9 @@ internal abstract class SqlGameStore : IGameStore
             addlv INTEGER NOT NULL,
             sent_at BIGINT NOT NULL,
             token TEXT NOT NULL DEFAULT '');
+        CREATE TABLE IF NOT EXISTS gift_sends (
+            sender TEXT PRIMARY KEY,
+            token TEXT NOT NULL);
         """;
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
@@ -146,7 +149,7 @@ internal abstract class SqlGameStore : IGameStore
         return await PairedAsync(connection, a, b, ct).ConfigureAwait(false);
     }
 
-    public async Task<bool> OfferGiftAsync(Gift gift, CancellationToken ct)
+    public async Task<GiftOffer> OfferGiftAsync(Gift gift, string? sendToken, CancellationToken ct)
     {
         const string sql = """
             INSERT INTO gifts (receiver, sender, item_name, addlv, sent_at, token) VALUES (@to, @from, @item, @lv, @at, @token)
@@ -154,10 +157,42 @@ internal abstract class SqlGameStore : IGameStore
             """;
         using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using var command = Command(connection, sql,
+        await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (sendToken is not null && await LastSendAsync(connection, tx, gift.Sender, ct).ConfigureAwait(false) == sendToken)
+        {
+            return GiftOffer.AlreadyStored;
+        }
+        await using (var insert = Command(connection, sql,
             ("to", gift.Receiver), ("from", gift.Sender), ("item", gift.ItemName), ("lv", gift.Addlv), ("at", gift.SentAt),
-            ("token", NewToken()));
-        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1;
+            ("token", NewToken())))
+        {
+            insert.Transaction = tx;
+            if (await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false) != 1)
+            {
+                await tx.RollbackAsync(ct).ConfigureAwait(false);
+                return GiftOffer.OneWaits;
+            }
+        }
+        if (sendToken is not null)
+        {
+            // The sender's latest send is remembered with the gift, in one commit: a repeat of it (its reply was
+            // lost) is answered as taken, never stored a second time, even after the receiver confirmed the first.
+            await using var remember = Command(connection, """
+                INSERT INTO gift_sends (sender, token) VALUES (@from, @token)
+                ON CONFLICT (sender) DO UPDATE SET token = excluded.token
+                """, ("from", gift.Sender), ("token", sendToken));
+            remember.Transaction = tx;
+            await remember.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        await tx.CommitAsync(ct).ConfigureAwait(false);
+        return GiftOffer.Stored;
+    }
+
+    private static async Task<string?> LastSendAsync(DbConnection connection, DbTransaction tx, string sender, CancellationToken ct)
+    {
+        await using var select = Command(connection, "SELECT token FROM gift_sends WHERE sender = @from", ("from", sender));
+        select.Transaction = tx;
+        return await select.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
     }
 
     public async Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct)

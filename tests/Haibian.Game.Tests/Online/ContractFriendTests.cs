@@ -162,6 +162,9 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         }
 
         public bool DropConfirmations { get; set; } = true;
+
+        /// <summary>The server takes a send, but its answer is lost on the way back.</summary>
+        public bool DropSendReplies { get; set; }
         public string BaseAddress => _standIn.BaseAddress;
 
         private RawAnswer Forward(RawRequest r)
@@ -170,6 +173,8 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
                 return new RawAnswer(502, "");
             using var content = new StringContent(r.Body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
             using var reply = _http.PostAsync(r.Target.TrimStart('/'), content).GetAwaiter().GetResult();
+            if (DropSendReplies && r.Body.StartsWith("type=post", StringComparison.Ordinal))
+                return new RawAnswer(502, "<html>bad gateway</html>");
             return new RawAnswer((int)reply.StatusCode, reply.Content.ReadAsStringAsync().GetAwaiter().GetResult());
         }
 
@@ -229,6 +234,43 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         again.Step(3);
         Assert.Equal(1, Copies(again, "冥王神剑"));
         Assert.Equal(("冥王神剑", 1), again.Entry(0));
+    }
+
+    [Fact]
+    public void A_send_whose_answer_is_lost_stays_locked_and_is_settled_by_sending_it_again_never_twice()
+    {
+        var (a, b) = Pair();
+        using var proxy = new LossyProxy(server.BaseAddress) { DropConfirmations = false, DropSendReplies = true };
+        using var giver = a;
+        using var taker = b;
+        a.Settings.ServerAddress = proxy.BaseAddress;
+        a.Bag.Set(32, a.Real("冥王神剑"), 1);
+        a.OpenContract();
+        a.Tap("赠送");
+        a.Step(2);
+
+        // The server has the gift; the giver does not know: the piece stays, locked, and nothing is counted.
+        Assert.Equal(("冥王神剑", 1), a.Entry(32));
+        Assert.False(a.Interactable("格子物品32"));
+        Assert.Equal(0, a.C.赠送次数);
+        b.OpenContract();
+        b.Step(3);
+        b.Tap("领取");
+        b.Step(2);
+        Assert.Equal(1, Copies(b, "冥王神剑"));
+
+        // Pressing again repeats the same send; the answer now arrives: the piece leaves, once.
+        proxy.DropSendReplies = false;
+        a.Tap("赠送");
+        a.Step(2);
+        Assert.Equal((null, 0), a.Entry(32));
+        Assert.Equal(1, a.C.赠送次数);
+        Assert.False(送礼记录.读取(a.Saves.Folder).待定);
+        b.Tap("契约详情关闭");
+        b.OpenContract();
+        b.Step(3);
+        Assert.Equal((null, 0), b.Entry(33));
+        Assert.Equal(1, Copies(b, "冥王神剑"));
     }
 
     [Theory]

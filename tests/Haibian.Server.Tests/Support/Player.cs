@@ -20,6 +20,10 @@ public sealed record Player(string Id, string Secret)
     public (string, string)[] Send(string hisid, string name, int addlv) =>
         [("type", "post"), ("hisid", hisid), ("name", name), ("addlv", addlv.ToString()), ("ownid", Id), ("secret", Secret)];
 
+    /// <summary>A send the game can repeat after a lost reply: it names itself with <paramref name="sendId"/>.</summary>
+    public (string, string)[] SendOnce(string hisid, string name, string sendId) =>
+        [("type", "post"), ("hisid", hisid), ("name", name), ("addlv", "0"), ("sendid", sendId), ("ownid", Id), ("secret", Secret)];
+
     /// <summary>Pairs two players through the contract script.</summary>
     public static async Task PairAsync(RunningServer server, Player a, Player b)
     {
