@@ -15,12 +15,6 @@ public sealed class TwoGamesEndToEndTests
 {
     public const string PgVariable = "HAIBIAN_TEST_PG";
 
-    private static string RepoRoot => Path.GetFullPath(Path.Combine(TestContent.Root, ".."));
-
-    private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
-
-    private static string GameDll => Path.Combine(RepoRoot, "src", "Haibian", "bin", Configuration, "net10.0", "Haibian.dll");
-
     [Fact]
     public void On_SQLite() => Play(null);
 
@@ -48,7 +42,6 @@ public sealed class TwoGamesEndToEndTests
 
     private static void Play(string? postgres)
     {
-        Assert.True(File.Exists(GameDll), $"the game is not built at {GameDll}");
         using var dir = new TempDir();
         using var server = StandaloneServer.Start(Path.Combine(dir.Path, "server"), postgres);
         var alice = new Player(Path.Combine(dir.Path, "alice"), server.BaseAddress, seed: 11);
@@ -198,27 +191,7 @@ public sealed class TwoGamesEndToEndTests
             Assert.Equal(["大秘境" + floor + "层！挑战成功！耗时" + seconds + "秒"], p.Dialogs.Shown);
         }
 
-        public List<string> Run(string script)
-        {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                WorkingDirectory = DataDir,
-            };
-            foreach (var arg in new[] { GameDll, "--headless", "--data-dir", DataDir, "--seed", _seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", "-" })
-                start.ArgumentList.Add(arg);
-            using var process = Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync();
-            process.StandardInput.Write(script);
-            process.StandardInput.Close();
-            string output = process.StandardOutput.ReadToEnd();
-            Assert.True(process.WaitForExit(120_000), "the game did not end");
-            var log = File.Exists(Path.Combine(DataDir, "haibian.log")) ? File.ReadAllText(Path.Combine(DataDir, "haibian.log")) : "";
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}\n{output}\n{log}");
-            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
-        }
+        public List<string> Run(string script) => GameProcess.Run(DataDir, script, _seed);
     }
 
     /// <summary>The game server as run on its own (its own process, its own SQLite file or PostgreSQL schema) on a free loopback port.</summary>
