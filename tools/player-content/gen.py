@@ -387,17 +387,17 @@ settings = {'name': 'Canvas_设置', 'components': [
     {'type': 'Canvas', 'SortOrder': 25}, {'type': '画布初始关闭'}, {'type': '设置'}], 'children': [settings_body]}
 
 # The contract friend's panel: the own id, the outgoing cell 32 (dragged from the bag) with the give button,
-# and the incoming cell 33 with the claim button.
-contract_body = ui('契约详情背景', (0, 0), [rect(size=(560, 380)), image(I + '面板', Type='Sliced')], [
-    ui('标题', (0, 160), [rect(size=(400, 40)), text('契约好友', 24, Bold=True)]),
-    ui('我的id', (0, 115), [rect(size=(400, 30)), text('', 18, Color='#FFE9A8')]),
-    ui('送出说明', (-130, 70), [rect(size=(220, 26)), text('拖入一件未强化的装备', 14, Color='#DDDDDD')]),
-    contract_cell('Slot32', 32, (-130, 0)),
-    caption_button('赠送', (-130, -90), (140, 44), '赠送', '赠送', None, '@契约详情'),
-    ui('收到说明', (130, 70), [rect(size=(220, 26)), text('好友送来的装备', 14, Color='#DDDDDD')]),
-    contract_cell('Slot33', 33, (130, 0)),
-    caption_button('领取', (130, -90), (140, 44), '领取', '领取', None, '@契约详情'),
-    ui('契约详情关闭', (255, 160), [rect(size=(44, 44)), image(I + '按钮_关闭'), button('契约详情开关', '0', '@契约详情')]),
+# and the incoming cell 33 with the claim button. It stands at the right edge, beside the bag it opens with.
+contract_body = ui('契约详情背景', (510, 0), [rect(size=(240, 520)), image(I + '面板', Type='Sliced')], [
+    ui('标题', (0, 228), [rect(size=(200, 36)), text('契约好友', 22, Bold=True)]),
+    ui('我的id', (0, 188), [rect(size=(220, 28)), text('', 17, Color='#FFE9A8')]),
+    ui('送出说明', (0, 148), [rect(size=(220, 24)), text('拖入一件未强化的装备', 13, Color='#DDDDDD')]),
+    contract_cell('Slot32', 32, (0, 88)),
+    caption_button('赠送', (0, 15), (140, 44), '赠送', '赠送', None, '@契约详情'),
+    ui('收到说明', (0, -45), [rect(size=(220, 24)), text('好友送来的装备', 13, Color='#DDDDDD')]),
+    contract_cell('Slot33', 33, (0, -105)),
+    caption_button('领取', (0, -180), (140, 44), '领取', '领取', None, '@契约详情'),
+    ui('契约详情关闭', (95, 228), [rect(size=(40, 40)), image(I + '按钮_关闭'), button('契约详情开关', '0', '@契约详情')]),
 ])
 # Laid out shown: the panel hides itself once it is made and opens from the settings.
 contract = {'name': '契约详情', 'components': [{'type': 'Canvas', 'SortOrder': 26}, {'type': '契约详情'}], 'children': [contract_body]}

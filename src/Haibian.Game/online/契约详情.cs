@@ -18,6 +18,7 @@ public sealed class 契约详情 : Component, ICreated
 {
     public const string 送出格名 = "Slot32";
     public const string 收到格名 = "Slot33";
+    public const string 设置窗口 = "Canvas_设置";
     public const string 颜色 = "#FA4543";
 
     /// <summary>The server's answer to a send it refused (not paired, one already waits).</summary>
@@ -57,6 +58,11 @@ public sealed class 契约详情 : Component, ICreated
         GameObject.SetActive(kai == 1);
         if (kai != 1)
             return;
+        // The piece to give is dragged in from the bag: the settings make way and the bag opens beside the panel.
+        World.FindIncludingInactive(设置窗口)?.SetActive(false);
+        if (World.FindIncludingInactive(格子工具.背包窗口)?.GetComponent<Canvas>() is { Enabled: false }
+            && World.Find(提示.HUD根) is { } hud)
+            World.Operations.Call(hud, "背包开关");
         显示格(背包规则.契约送出格, Slot32GO);
         再送未定();
         获取好友装备();
