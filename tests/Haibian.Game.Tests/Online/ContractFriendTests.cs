@@ -274,6 +274,59 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
     }
 
     [Theory]
+    [InlineData("<color=red>x</color>|||0|||0123456789abcdef", "refused item name")]
+    [InlineData("../../SO/config|||0|||0123456789abcdef", "refused item name")]
+    [InlineData("不存在的装备|||0|||0123456789abcdef", "refused unknown item")]
+    [InlineData("神器碎片|||0|||0123456789abcdef", "not equipment")]
+    [InlineData("冥王神剑|||999|||0123456789abcdef", "refused level")]
+    [InlineData("冥王神剑|||0|||'; DROP TABLE gifts", "refused delivery token")]
+    public void A_hostile_gift_reply_gives_nothing_confirms_nothing_and_is_logged(string reply, string logged)
+    {
+        using var standIn = new RawStandIn(r => RawAnswer.Ok(r.Body.StartsWith("type=get", StringComparison.Ordinal) ? reply : "ok"));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        (t.C.我的id, t.Settings.RegisteredContractId) = ("Ab12", "Ab12");
+        t.Enter();
+
+        t.OpenContract();
+        t.Step(3);
+
+        Assert.Equal((null, 0), t.Entry(33));
+        Assert.DoesNotContain(standIn.Requests, r => r.Body.StartsWith("type=ack", StringComparison.Ordinal));
+        Assert.Contains(t.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Log.Lines, l => l.Contains("<color", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_server_down_or_flooding_pairing_and_the_mailbox_show_the_network_error_and_change_nothing(bool flood)
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok(new string('冥', 70_000)));
+        using var t = new OnlineTown(flood ? standIn.BaseAddress : RawStandIn.DeadAddress());
+        (t.C.我的id, t.Settings.RegisteredContractId, t.C.注册地址, t.C.adcode) = ("Ab12", "Ab12", "北京市", "110100");
+        t.Enter();
+
+        Submit(t, "Zx12");
+        Assert.Equal(["网络错误"], t.Dialogs());
+        Assert.Equal((0, ""), (t.C.契约状态, t.C.契约id));
+        t.Tap("设置关闭");
+        t.OpenSettings();
+        Assert.Equal((true, "提交"), (t.Interactable("契约button"), t.TextOf("契约buttonText")));
+
+        (t.C.契约状态, t.C.契约id) = (2, "Zx12");
+        t.Bag.Set(32, t.Real("冥王神剑"), 1);
+        t.OpenContract();
+        t.Step(3);
+        t.Tap("赠送");
+        t.Step(2);
+        Assert.Equal((null, 0), t.Entry(33));
+        Assert.Equal(("冥王神剑", 1), t.Entry(32));
+        Assert.Equal(0, t.C.赠送次数);
+        Assert.True(送礼记录.读取(t.Saves.Folder).待定);
+        Assert.All(t.Dialogs(), d => Assert.Equal("网络错误", d));
+    }
+
+    [Theory]
     [InlineData(0, "", "<color=#FA4543>您还没有契约好友</color>")]
     [InlineData(2, "Nb0d", null)]
     public void A_gift_without_a_friend_on_the_server_goes_nowhere_and_the_piece_stays(int state, string partner, string? toast)
