@@ -204,6 +204,8 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
         configData.大秘境领奖时间 = today;
         设置领奖按钮(false, 已领取);
         格子工具.刷新背包(World);
+        // Saved at once: a game that stops within the periodic save's ten seconds must not pay the day twice.
+        World.Services.Get<Save.GameSaves>()?.SaveGame2();
     }
 
     /// <summary>A board line was tapped: that player's panel from the summary the line holds.</summary>

@@ -68,6 +68,16 @@ public sealed partial class 设置 : Component, ICreated, IEnabledCallback
         开关(屏蔽1金币提示GO)?.SetIsOnWithoutNotify(configData.是否屏蔽1金币提示);
         开关(隐藏名字GO)?.SetIsOnWithoutNotify(configData.隐藏名字);
         开关(回收钻石GO)?.SetIsOnWithoutNotify(configData.回收钻石);
+        // The character and the camera are other roots of the scene, made after the windows (which the HUD
+        // hides before they start): they are looked for once the scene is whole.
+        World.Tasks.After(0f, 场景齐了, this, "设置.场景齐了");
+    }
+
+    private void 场景齐了()
+    {
+        playerAS ??= World.Find("player")?.GetComponent<AudioSource>();
+        EnemiesAS ??= World.Find("Enemies")?.GetComponent<AudioSource>();
+        摄像机AS ??= World.Find("主摄像机")?.GetComponent<AudioSource>();
         显示名字();
     }
 

@@ -50,6 +50,7 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         };
         t.C.名字 = "sailor";
         t.Enter();
+        Assert.Equal("sailor", t.TextOf("我的名字"));
         t.OpenSettings();
         Assert.False(t.Component<Toggle>(name).IsOn);
 
