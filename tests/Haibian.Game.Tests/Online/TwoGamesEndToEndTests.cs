@@ -13,21 +13,13 @@ namespace Haibian.Game.Tests.Online;
 /// </summary>
 public sealed class TwoGamesEndToEndTests
 {
-    public const string PgVariable = "HAIBIAN_TEST_PG";
-
     [Fact]
     public void On_SQLite() => Play(null);
 
-    [Fact]
+    [PostgresFact]
     public void On_PostgreSQL()
     {
-        string? pg = Environment.GetEnvironmentVariable(PgVariable);
-        if (string.IsNullOrWhiteSpace(pg))
-        {
-            // CI sets the variable (scripts/ci-postgres.sh); a machine without PostgreSQL runs the SQLite variant only.
-            Console.WriteLine($"{PgVariable} not set: the PostgreSQL variant of the two-game test did not run");
-            return;
-        }
+        string pg = PostgresFactAttribute.ConnectionString!;
         string schema = "e2e_" + Guid.NewGuid().ToString("N");
         Admin(pg, $"CREATE SCHEMA {schema}");
         try
