@@ -70,6 +70,16 @@ public sealed partial class 设置
         {
             if (reply.Failed)
                 return;
+            if (reply.Status == 403 && before == 0)
+            {
+                // Our server's answer when the own id belongs to another install (drawn the same, reserved first):
+                // nothing was submitted. A fresh id is drawn and reserved, and the player submits again.
+                OnlineClient.Of(World).Log.Write($"提交并验证: `{configData.我的id}` belongs to another install; drawing another");
+                configData.我的id = CreateRandomCode(契约id长度);
+                登记契约id();
+                契约界面(typed, true, "提交");
+                return;
+            }
             if (reply.Text is "2" or "22")
             {
                 configData.契约状态 = 2;

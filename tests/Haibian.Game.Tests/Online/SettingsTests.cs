@@ -152,4 +152,25 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         Assert.Equal(t.C.我的id, t.Settings.RegisteredContractId);
         Assert.Contains(t.Log.Lines, l => l.Contains("`Kp7Q` belongs to another install", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_submission_made_with_an_id_another_install_holds_changes_no_state_and_draws_a_fresh_id()
+    {
+        var other = new OnlineInstall(server.BaseAddress, "Qw3e");
+        Assert.Equal("ok", other.Run<OnlineReply>(done => other.Client.登记契约id(other.Config, done)).Text);
+        using var t = new OnlineTown(server.BaseAddress);
+        t.Enter();
+        t.OpenSettings();
+        // As if the id had been drawn the same and the reservation had not come back before the player submitted.
+        (t.C.我的id, t.Settings.RegisteredContractId) = ("Qw3e", "Qw3e");
+
+        t.Type("契约input", "Rt5y");
+        t.Tap("契约button");
+        t.Step(2);
+
+        Assert.Equal((0, ""), (t.C.契约状态, t.C.契约id));
+        Assert.NotEqual("Qw3e", t.C.我的id);
+        Assert.Equal(t.C.我的id, t.Settings.RegisteredContractId);
+        Assert.Equal((true, "提交"), (t.Interactable("契约button"), t.TextOf("契约buttonText")));
+    }
 }
