@@ -136,7 +136,8 @@ public sealed class InventoryManager : Component, ICreated, IStarted
             if (!forgeRedrawn && World.Find("锻造") is { } forge)
             {
                 forgeRedrawn = true;
-                World.Operations.Call(forge, "清空Canvas_强化GO");
+                if (!World.Operations.Call(forge, "清空Canvas_强化GO"))
+                    World.Log.Write("`锻造` has no operation `清空Canvas_强化GO`: the forge window is not redrawn");
             }
             if (slot is not null)
                 slot.SlotItem = item;
