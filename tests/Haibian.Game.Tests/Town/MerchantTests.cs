@@ -48,6 +48,9 @@ public sealed class MerchantTests
 
         s.Escape();
         Assert.False(panel.ActiveSelf);
+        s.World.Find("神秘商人")!.GetComponent<神秘商人cs>()!.黑心商人开关();
+        s.Tap("商人关闭");
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]
