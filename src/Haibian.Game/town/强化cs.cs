@@ -17,7 +17,7 @@ namespace Haibian.Game.Town;
 /// copy taken from the pool of 50; it goes back to the pool when it falls to +0 or is destroyed.
 /// The forge opens from level 60.
 /// </summary>
-public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITriggerExit, IFrameUpdate
+public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITriggerExit, IFrameUpdate, IDestroyedCallback
 {
     public const string 窗口名 = "Canvas_强化";
     public const int 开放等级 = 60;

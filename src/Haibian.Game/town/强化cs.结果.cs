@@ -60,6 +60,7 @@ public sealed partial class 强化cs
         World.Destroy(黑洞GO);
         黑洞GO = null;
         强化结算();
+        _结果未存 = true;
         yield return Wait.Seconds(等待秒数);
         格子工具.显示(强化失败GO, false);
         可以操作(true);
@@ -259,9 +260,20 @@ public sealed partial class 强化cs
         to.强化addnum = 0;
     }
 
+    // Set between the result and its save: a scene left in those 1.5 s (a scroll from the hotbar) still
+    // saves the pool, or the bag would be saved pointing at a copy the pool files never heard of.
+    private bool _结果未存;
+
+    public void OnDestroyed()
+    {
+        if (_结果未存)
+            save强化数据();
+    }
+
     /// <summary>The 50 pool files and then the full save.</summary>
     public void save强化数据()
     {
+        _结果未存 = false;
         if (World.Services.Get<GameSaves>() is not { } saves)
         {
             World.Log.Write($"{Name}: 没有存档服务, 强化结果未保存");

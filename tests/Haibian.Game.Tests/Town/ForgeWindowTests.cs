@@ -143,4 +143,46 @@ public sealed class ForgeWindowTests
         Assert.Contains(log, l => l.Contains("没有这件装备", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("99", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void LeavingTheTownBetweenTheResultAndItsSaveStillSavesTheNewCopy()
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠);
+        s.Materials();
+        s.Bag.Set(30, s.Real("冰皇神剑"), 1);
+        s.Forge.清空Canvas_强化GO();
+        s.Tap("强化按钮");
+        s.Wait(1.6);
+        var copy = s.Bag.itemList[30]!;
+        string file = Path.Combine(s.DataDir, SaveFolder.FolderName, SaveFileNames.Enhancement(s.Pool.itemList.IndexOf(copy)));
+        Assert.False(File.Exists(file));
+
+        s.World.Scenes.LoadNow(1);
+        s.Step();
+
+        Assert.True(File.Exists(file));
+    }
+
+    public static TheoryData<int, bool> EdgeLevels() => new() { { 15, true }, { 16, false }, { -1, false } };
+
+    [Theory]
+    [MemberData(nameof(EdgeLevels))]
+    public void APlusFifteenItemIsAtTheTopAndALevelOutsideTheForgesRangeIsNotAttempted(int level, bool toast)
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠);
+        s.Materials();
+        var copy = s.Copy("冰皇神剑", 0);
+        copy.强化lv = level;
+        s.Bag.Set(30, copy, 1);
+        s.Forge.清空Canvas_强化GO();
+
+        s.Tap("强化按钮");
+        s.Wait(3.1);
+
+        Assert.False(s.Forge.强化中);
+        Assert.Equal(level, copy.强化lv);
+        Assert.Equal(1_000_000f, s.P.jinbi);
+        Assert.Equal(toast, s.Toasts().Contains("<color=#FF5E2A>" + 强化cs.已最高级 + "</color>"));
+        Assert.Equal(!toast, s.Log.Lines.Any(l => l.Contains("强化等级 " + level, StringComparison.Ordinal)));
+    }
 }
