@@ -213,53 +213,6 @@ public sealed partial class 强化cs
         mybag.Set(cell, mybag.itemList[cell], mybag.itemNumList[cell] - n);
     }
 
-    private Item? 空闲栏()
-    {
-        foreach (var entry in allitems_强化.itemList)
-            if (entry is { itemName: Item.FreeSlotName })
-                return entry;
-        return null;
-    }
-
-    private bool 是强化栏(Item item)
-    {
-        foreach (var entry in allitems_强化.itemList)
-            if (ReferenceEquals(entry, item))
-                return true;
-        return false;
-    }
-
-    /// <summary>Only a pool copy goes back to the pool; a catalogue piece keeps its name.</summary>
-    private void 释放(Item item)
-    {
-        if (是强化栏(item))
-            item.itemName = Item.FreeSlotName;
-    }
-
-    private static void 复制(Item from, Item to)
-    {
-        to.itemName = from.itemName;
-        to.buwei = from.buwei;
-        to.yanse = from.yanse;
-        to.lv = from.lv;
-        to.itemImage = from.itemImage;
-        to.gongji = from.gongji;
-        to.xueliang = from.xueliang;
-        to.gongsu = from.gongsu;
-        to.yisu = from.yisu;
-        to.baoji = from.baoji;
-        to.baoshang = from.baoshang;
-        to.xixue = from.xixue;
-        to.huixue = from.huixue;
-        to.baolv = from.baolv;
-        to.bianshi = from.bianshi;
-        to.jinbi = from.jinbi;
-        to.zuanshi = from.zuanshi;
-        to.itemDes = from.itemDes;
-        to.强化lv = 0;
-        to.强化addnum = 0;
-    }
-
     // Set between the result and its save: a scene left in those 1.5 s (a scroll from the hotbar) still
     // saves the pool, or the bag would be saved pointing at a copy the pool files never heard of.
     private bool _结果未存;
