@@ -136,8 +136,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
             if (!forgeRedrawn && World.Find("锻造") is { } forge)
             {
                 forgeRedrawn = true;
-                if (!World.Operations.Call(forge, "清空Canvas_强化GO"))
-                    World.Log.Write("`锻造` has no operation `清空Canvas_强化GO`: the forge window is not redrawn");
+                World.Operations.CallFrom(this, forge, nameof(Town.强化cs.清空Canvas_强化GO));
             }
             if (slot is not null)
                 slot.SlotItem = item;
