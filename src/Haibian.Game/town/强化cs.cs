@@ -19,7 +19,15 @@ namespace Haibian.Game.Town;
 /// </summary>
 public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITriggerExit, IFrameUpdate, IDestroyedCallback
 {
+    public const string 对象名 = "锻造";
     public const string 窗口名 = "Canvas_强化";
+
+    /// <summary>The parts of the window the forge reaches by name (the content check holds the town to them).</summary>
+    public static readonly string[] 窗口部件 =
+    [
+        "强化物品", "强化前属性", "强化后属性", "强化金币", "强化钻石", "强化灵魂", "强化BOSS结晶", "强化神器碎片",
+        "强化保护券", "强化保护券勾选", "强化lv", "Slot30", "Slot31", "强化按钮", "强化失败", "强化了解详情",
+    ];
     public const int 开放等级 = 60;
     public const string 未解锁标签 = "强化(60级解锁)";
     public const string 黑洞模板 = "Prefab/动画/黑洞";
