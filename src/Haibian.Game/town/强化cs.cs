@@ -172,7 +172,11 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
     /// <summary>How far the bag's panel moves right while the forge is open, to lie beside it.</summary>
     public const float 背包右移 = 250;
 
-    private GameObject? 背包() => World.FindIncludingInactive(格子工具.背包窗口);
+    private GameObject? _背包;
+
+    // PERF: looked up once; the bag window is asked for every frame while the forge is open.
+    private GameObject? 背包() =>
+        _背包 is { IsDestroyed: false } ? _背包 : (_背包 = World.FindIncludingInactive(格子工具.背包窗口));
 
     private Transform? 背包面板() => 背包() is { Transform.ChildCount: > 0 } bag ? bag.Transform.GetChild(0) : null;
 

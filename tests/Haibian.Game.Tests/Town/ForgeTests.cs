@@ -146,8 +146,10 @@ public sealed class ForgeTests
         s.Forge.清空Canvas_强化GO();
         var tick = s.World.FindIncludingInactive("强化保护券勾选")!.GetComponent<Toggle>()!;
         Assert.Equal(before >= 10, tick.IsOn);
-        tick.IsOn = protect;
+        if (tick.IsOn != protect)
+            s.Tap("强化保护券勾选");
         Assert.Equal(protect ? 1 : 0, s.Forge.need强化保护券);
+        Assert.Equal(protect, s.World.FindIncludingInactive("强化保护券")!.ActiveSelf);
         NextAttemptFails(s);
 
         Assert.Equal(强化cs.结果.失败, s.Forge.强化结算());
