@@ -135,9 +135,11 @@ FORGE_AT = (-390, 0)
 
 def forge_row(name, word, icon, y):
     """A cost row: the object carries the amount ("need/owned"); its icon and word sit to its left and hide with it."""
-    return ui(name, (170, y), [rt((110, 30)), text('', 15, 'MiddleLeft')], [
-        ui('图标', (-150, 0), [rt((28, 28)), {'type': 'Image', 'Sprite': icon, 'PreserveAspect': True, 'RaycastTarget': False}]),
-        label('名称', (-90, 0), (70, 28), word, 14, 'MiddleLeft', '#FFE9A8')])
+    amount = text('', 15, 'MiddleLeft')
+    amount['Wrap'] = False
+    return ui(name, (160, y), [rt((150, 30)), amount], [
+        ui('图标', (-168, 0), [rt((28, 28)), {'type': 'Image', 'Sprite': icon, 'PreserveAspect': True, 'RaycastTarget': False}]),
+        label('名称', (-114, 0), (70, 28), word, 14, 'MiddleLeft', '#FFE9A8')])
 
 
 def forge():
