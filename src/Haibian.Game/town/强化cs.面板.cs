@@ -16,6 +16,9 @@ public sealed partial class 强化cs
     public const string 够色 = "#06F800";
     public const string 缺色 = "#FF5E2A";
 
+    /// <summary>The bonus of an item at a level; the other player's panel asks the forge for it too.</summary>
+    public float 获取强化后属性(Item 强化的物品, int 强化lv) => 强化公式.获取强化后属性(强化的物品, 强化lv);
+
     /// <summary>Clears the window, or redraws it when the item cell holds something (the bag window asks for this too).</summary>
     public void 清空Canvas_强化GO()
     {
@@ -80,7 +83,7 @@ public sealed partial class 强化cs
         系数 = 强化公式.系数(item);
 
         var owned = 材料数量();
-        nextaddnum = 强化公式.获取强化后属性(item, 直升强化等级 != 0 ? 直升强化等级 : item.强化lv + 1);
+        nextaddnum = 获取强化后属性(item, 直升强化等级 != 0 ? 直升强化等级 : item.强化lv + 1);
         string prefix = 强化公式.攻击类(item) ? "攻击力 +" : "血量 +";
         格子工具.设置文字(强化前属性GO, prefix + 数(item.强化addnum));
         格子工具.设置文字(强化后属性GO, prefix + 数字(nextaddnum));

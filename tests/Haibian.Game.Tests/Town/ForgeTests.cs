@@ -237,4 +237,30 @@ public sealed class ForgeTests
         Assert.True(File.Exists(Path.Combine(s.DataDir, Save.SaveFolder.FolderName, Save.SaveFileNames.Enhancement(49))));
         Assert.Contains("及时存档", s.Log.Lines);
     }
+
+    [Theory]
+    [InlineData("武器", "红色")]
+    [InlineData("项链", "黑色")]
+    [InlineData("衣服", "红色")]
+    [InlineData("鞋子", "黑色")]
+    public void TheBonusNeverFallsAsTheLevelRisesAndHealthPiecesMeetTheirTwelveAndFourteenMarks(string buwei, string yanse)
+    {
+        for (int L = 1; L <= 150; L++)
+        {
+            var item = new Item { buwei = buwei, yanse = yanse, lv = L };
+            float last = 0;
+            for (int n = 1; n <= 强化公式.最高等级; n++)
+            {
+                float v = 强化公式.获取强化后属性(item, n);
+                Assert.True(v >= last, $"{buwei} lv{L}: +{n} gives {v}, below +{n - 1}'s {last}");
+                last = v;
+            }
+            if (!强化公式.攻击类(item))
+            {
+                float k = 强化公式.系数(item);
+                Assert.Equal(MathF.Ceiling(k * 22 * L), 强化公式.获取强化后属性(item, 12));
+                Assert.Equal(MathF.Ceiling(k * 72 * L), 强化公式.获取强化后属性(item, 14));
+            }
+        }
+    }
 }
