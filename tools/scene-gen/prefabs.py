@@ -296,9 +296,9 @@ def buildings():
         (w, h), _, _ = sprite_meta(spr)
         comps = [sr(spr, 'Characters', 0), {'type': 'SortingGroup', 'SortingLayer': 'Characters'}]
         if kind == 'house':
-            comps.append(box(w * 0.8, 1.0, 0, 0.5))
+            comps += [box(w * 0.8, 1.0, 0, 0.5), {'type': '房子'}]
         elif kind == 'tree':
-            comps.append(box(w * 0.5, 1.2, 0, 0.6, trigger=True))
+            comps += [box(w * 0.5, 1.2, 0, 0.6, trigger=True), {'type': '树'}]
         t = obj(name, None, comps)
         t['comment'] = {'house': 'A yard house; the base blocks the player.', 'tree': 'A yard tree; the trigger takes the player\'s blows.', 'prop': 'A yard decoration.'}[kind]
         write_json('Prefab/建造物/' + name, t)

@@ -5,9 +5,11 @@ namespace Haibian.Engine.UI;
 /// <summary>
 /// One graphic to draw: its box on its canvas (virtual-screen pixels for screen canvases, canvas pixels
 /// about the canvas pivot for world-space ones — map those with <see cref="Canvas.CanvasToWorld"/>), the
-/// clip box of the masks above it, and its colours.
+/// clip box of the masks above it, its colours, and the turn of its own object in degrees (about z,
+/// counter-clockwise, about the box centre; a prize wheel spinning). Only the graphic's own object's
+/// turn counts: layout and pointer hits keep the upright box.
 /// </summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? Clip, Color Color, Color Tint, Canvas Canvas)
+public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? Clip, Color Color, Color Tint, Canvas Canvas, float Rotation = 0f)
 {
     public Image? Image => Graphic as Image;
     public Text? Text => Graphic as Text;

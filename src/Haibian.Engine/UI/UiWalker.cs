@@ -10,7 +10,7 @@ namespace Haibian.Engine.UI;
 /// </summary>
 internal sealed class UiWalker
 {
-    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip);
+    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip, float Rotation);
 
     private sealed class Layer
     {
@@ -63,7 +63,7 @@ internal sealed class UiWalker
                 var color = g.EffectiveColor;
                 if (color.A <= 0f)
                     continue;
-                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas));
+                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas, n.Rotation));
             }
         }
     }
@@ -134,9 +134,12 @@ internal sealed class UiWalker
         if (_graphics.Count > 0)
         {
             var rect = frame.CanvasRect;
+            var turn = go.Transform.LocalRotation;
+            // PERF: almost nothing on a canvas is turned; the angle is worked out only for what is.
+            float angle = turn == System.Numerics.Quaternion.Identity ? 0f : go.Transform.LocalEulerAngles.Z;
             foreach (var g in _graphics)
                 if (g.Enabled)
-                    layer.Nodes.Add(new Node(g, rect, clip));
+                    layer.Nodes.Add(new Node(g, rect, clip, angle));
         }
         var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled)
