@@ -73,6 +73,6 @@ The output is deterministic (own seeded generator), so a regenerated file is byt
   `锁定遮罩`, `血条_底/填充`, `经验条_底/填充`, `怪物血条_底/填充` (fill sprites pivot at the left), `摇杆_底`, `摇杆_钮`,
   `小地图框` (hollow), `图标/…` (金币, 钻石, 灵魂, 碎片, 背包, 角色, 设置), `勾`, `透明`, `箭头`, `状态/…` buff icons,
   `海鸥/海鸥S_F` (gull, flight direction S = state 0…7 in 45° steps counter-clockwise from right, flap frame F),
-  `转盘` (ten sectors, sector i centred i×36° clockwise from the top, prize drawn in) and `转盘指针`.
+  `转盘` (ten sectors, sector i from i×36° to i×36°+36° clockwise from the top, prize drawn in) and `转盘指针`.
 """;
 }
