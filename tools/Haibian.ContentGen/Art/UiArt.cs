@@ -304,12 +304,14 @@ public static class UiArt
         for (int i = 0; i < 10; i++)
         {
             float a = Start(i) + MathF.Tau / 20;
-            float x = 128 + MathF.Cos(a) * 82, y = 128 + MathF.Sin(a) * 82;
+            float x = 128 + MathF.Cos(a) * 88, y = 128 + MathF.Sin(a) * 88;
             c.DrawTransformed(icons[i], 16, 16, x, y, -(a * 180 / MathF.PI + 90), 1.25f, 1.25f);
             string label = "x" + counts[i];
             var tc = new Canvas(24, 10);
             PixelFont.Draw(tc, label, 1, 2, Rgba.White);
-            c.DrawTransformed(tc, 12, 5, 128 + MathF.Cos(a) * 52, 128 + MathF.Sin(a) * 52, -(a * 180 / MathF.PI + 90), 1.6f, 1.6f);
+            // The count runs along the sector's middle line, read from the left on either half of the wheel.
+            float along = a * 180 / MathF.PI + (MathF.Cos(a) < -0.01f ? 180 : 0);
+            c.DrawTransformed(tc, 12, 5, 128 + MathF.Cos(a) * 50, 128 + MathF.Sin(a) * 50, -along, 2f, 2f);
         }
         c.Circle(128, 128, 16, Gold);
         c.Circle(128, 128, 8, H("#E8384A"));
