@@ -167,6 +167,7 @@ public static class 物品使用
         world.Scenes.CurrentIndex == 小镇 && at.X > -17 && at.X < 20 && at.Y > -21 && at.Y < 5;
 
     public const string 院子满了 = "院子满了，砍掉一棵树才能再建造";
+    public const string 建不了 = "这个建造物无法建造";
 
     /// <summary>
     /// Places a yard building at the character (a house replaces the house) and uses the item up. Outside
@@ -184,6 +185,7 @@ public static class 物品使用
         if (!院子规则.能建(world, name))
         {
             world.Log.Write("no building template " + 院子规则.模板(name) + "; the item stays in the bag");
+            格子工具.文字提示(world, null, "#CB0000", 建不了);
             return false;
         }
         string where = 院子规则.坐标(at);

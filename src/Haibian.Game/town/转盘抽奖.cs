@@ -56,8 +56,11 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
     /// <summary>The wheel's angle in degrees, kept apart so hundreds of small turns add up without drift.</summary>
     private float _转角;
 
-    /// <summary>Sectors whose prize exists; a sector naming a missing record is never drawn.</summary>
+    /// <summary>Sectors whose prize exists, worked out at each spin; a sector naming a missing record is never drawn.</summary>
     private readonly List<int> _能抽 = new();
+
+    /// <summary>Sectors already reported, so a bad one is logged once and not at every spin.</summary>
+    private readonly HashSet<string> _报过 = new(StringComparer.Ordinal);
 
     public void OnCreated()
     {
@@ -76,7 +79,6 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
         检查奖品();
     }
 
-    /// <summary>Logs every sector whose prize cannot be given; those sectors are left out of the draw.</summary>
     private void 检查奖品()
     {
         _能抽.Clear();
@@ -85,7 +87,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
             string? bad = 缺的奖品(i);
             if (bad is null)
                 _能抽.Add(i);
-            else
+            else if (_报过.Add(i + "|" + bad))
                 World.Log.Write($"{Name}: wheel sector {i} names the prize `{bad}`, which is not an item; the sector is skipped");
         }
     }
@@ -149,6 +151,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
             提示.吐司原文(World, tishi_bg, 不能抽, tishi_textobj);
             return;
         }
+        检查奖品();
         if (_能抽.Count == 0)
         {
             World.Log.Write($"{Name}: no wheel sector holds a prize that exists; the ticket stays in the bag");
@@ -194,6 +197,8 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
             World.Log.Write($"{Name}: there is no wheel sector {i}");
             return;
         }
+        // Counted from the upright wheel, so it stops on the sector whatever it showed before.
+        设置转角(0);
         int start = (int)每格角度 * i;
         z值 = World.Random.Range(start + 2, start + 34) + 360 * World.Random.Range(5, 10);
         当前速度 = 30;
