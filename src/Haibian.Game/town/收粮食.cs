@@ -87,9 +87,10 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
 
     private void 完成任务(int index)
     {
-        var camera = World.Find(Enemies.EnemyCtr2.摄像机);
-        if (camera is null || !World.Operations.Call(camera, Enemies.EnemyCtr2.任务结算, index))
-            World.Log.Write($"{Name}: no `{Enemies.EnemyCtr2.任务结算}` on `{Enemies.EnemyCtr2.摄像机}` for task {index}");
+        if (World.Find(Enemies.EnemyCtr2.摄像机) is { } camera)
+            World.Operations.CallFrom(this, camera, Enemies.EnemyCtr2.任务结算, index);
+        else
+            World.Log.Write($"{Name}: no `{Enemies.EnemyCtr2.摄像机}` to pay task {index}");
     }
 
     /// <summary>One harvest counted for the achievements.</summary>

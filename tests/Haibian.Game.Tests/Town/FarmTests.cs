@@ -68,10 +68,7 @@ public sealed class FarmTests
     {
         using var s = Farm(TownScene.Now, TownScene.Now, s => s.C.任务index = 0);
         Assert.True(Overlay(s, 1) && Overlay(s, 2));
-        var camera = s.World.Find("主摄像机")!;
-        // Until the camera pays tasks itself, a stand-in takes the call to see it made.
-        bool paysItself = s.World.Operations.Has(camera, "完成任务");
-        var asked = paysItself ? null : camera.AddComponent<任务记录>();
+        float diamonds = s.P.zuanshi;
 
         s.MoveTo(Field(1).X, Field(1).Y);
         s.MoveTo(收粮食.掉落点1.X, 收粮食.掉落点1.Y);
@@ -79,10 +76,9 @@ public sealed class FarmTests
         s.MoveTo(Grain(s).Single().Transform.Position.X, Grain(s).Single().Transform.Position.Y);
 
         Assert.Equal(("粮食", 1), s.Entry(0));
-        if (paysItself)
-            Assert.Equal(1, s.C.任务index);
-        else
-            Assert.Equal([0], asked!.完成的任务);
+        Assert.Equal(1, s.C.任务index);
+        Assert.Equal(diamonds + 10, s.P.zuanshi);
+        Assert.Equal(["任务完成！获得10钻石！"], s.Dialogs());
         // Field 2 ripened with it and is harvested on its own.
         Assert.True(Overlay(s, 2));
         s.MoveTo(Field(2).X, Field(2).Y);
@@ -98,11 +94,11 @@ public sealed class FarmTests
             s.C.任务index = 4;
             s.A.收获粮食数 = 4;
         });
-        var asked = s.World.Find("主摄像机")!.AddComponent<任务记录>();
+        float diamonds = s.P.zuanshi;
 
         s.MoveTo(Field(2).X, Field(2).Y);
 
-        Assert.Empty(asked.完成的任务);
+        Assert.Equal((4, diamonds), (s.C.任务index, s.P.zuanshi));
         Assert.Equal(5, s.A.收获粮食数);
         Assert.Equal(1, s.A.成就状态[6]);
         Assert.Equal(["恭喜获得成就：农民"], s.Dialogs());

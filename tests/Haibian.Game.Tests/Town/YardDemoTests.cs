@@ -34,10 +34,9 @@ public sealed class YardDemoTests
         using (var script = new StreamReader(Path.Combine(TestContent.Root, "..", "scripts", "yard-demo.txt")))
             (_, lines) = Run(data.Path, script, log);
 
-        // The log holds the offline start and the saves; the first task's payout, while no camera pays
-        // tasks, is named as missing.
-        string[] expected = ["online: ", "获取更新: ", "及时存档", "农作物1: no `完成任务`"];
-        Assert.True(log.Lines.All(l => expected.Any(e => l.StartsWith(e, StringComparison.Ordinal))), string.Join("\n", log.Lines));
+        // The log holds the offline start (no server to ask) and the saves, nothing else.
+        Assert.True(log.Lines.All(l => l.StartsWith("online: ", StringComparison.Ordinal) || l.EndsWith(": no usable address ``", StringComparison.Ordinal) || l == "及时存档"),
+            string.Join("\n", log.Lines));
         Assert.Equal("""{"index":23,"name":"小镇"}""", lines[4]);
         Assert.Contains("""{"name":"大转盘Canvas","exists":true,"active":true,"x":0,"y":0,"z":0,"text":null}""", lines);
         // The prize is in the bag the moment the ticket goes, and named when the wheel stops.
@@ -81,6 +80,6 @@ public sealed class YardDemoTests
         Assert.Equal(70, world.Assets.Record<PlayerSO>(RecordPaths.Player).lv);
         Assert.Equal(1, world.Assets.Record<成就系统cs>(RecordPaths.Achievements).砍树数);
         var c = world.Assets.Record<config>(RecordPaths.Config);
-        Assert.True(c.任务index == 1 || log.Lines.Any(l => l.Contains("task 0", StringComparison.Ordinal)), "the first task was neither paid nor its payout's absence logged");
+        Assert.Equal(1, c.任务index);
     }
 }
