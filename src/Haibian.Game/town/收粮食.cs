@@ -94,5 +94,5 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
     }
 
     /// <summary>One harvest counted for the achievements.</summary>
-    public void 处理成就系统() => 院子成就.收获(World, 成就系统SO);
+    public void 处理成就系统() => 成就规则.计数(World, 成就系统SO, 成就计数.收获粮食数);
 }

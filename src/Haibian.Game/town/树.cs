@@ -2,6 +2,7 @@ using Haibian.Engine.Audio;
 using Haibian.Engine.Core;
 using Haibian.Engine.Drawing;
 using Haibian.Engine.Physics;
+using Haibian.Game.Hud;
 using Haibian.Game.Records;
 
 namespace Haibian.Game.Town;
@@ -60,7 +61,7 @@ public sealed class 树 : Component, ICreated, IFixedStep, ITriggerEnter
         else
             World.Log.Write($"felled tree `{Name}` holds no yard slot");
         播放音效(摧毁声);
-        院子成就.砍树(World, 成就系统SO);
+        成就规则.计数(World, 成就系统SO, 成就计数.砍树数);
         World.Destroy(GameObject);
     }
 
