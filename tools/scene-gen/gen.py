@@ -414,7 +414,8 @@ def town():
 
     def field(name, x, y):
         return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True), {'type': '收粮食'}],
-                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)])])
+                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)]),
+                    obj(name + '苗', (0, 0.28, 0), [sr(PROP + '小镇/农田_生长', 'Characters', 0)], active=False)])
     yard = [obj('我的院子', (0, 0, 0), [{'type': '院子'}]), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
             obj('房基', (2, -8.5, 0), [sr('Sprites/地形/地面/石板', 'Ground', 39, mode='Tiled', size=(5, 1.4))]),
             prop('建造物/花坛', -3, -2), prop('建造物/花坛', 8, -2), prop('小镇/路灯', -1.2, 4), prop('小镇/路灯', 6.2, 4),

@@ -287,7 +287,7 @@ BUILDINGS = {  # record name → (sprite, kind)
     '豪华房子': ('Sprites/道具/建造物/房子3', 'house'), '松树': ('Sprites/道具/森林/松树', 'tree'),
     '椰子树': ('Sprites/道具/小镇/椰子树', 'tree'), '苹果树': ('Sprites/道具/建造物/果树', 'tree'),
     '路灯': ('Sprites/道具/小镇/路灯', 'prop'), '花坛': ('Sprites/道具/建造物/花坛', 'prop'),
-    '稻草人': ('Sprites/道具/建造物/篱笆', 'prop'),
+    '稻草人': ('Sprites/道具/建造物/稻草人', 'prop'),
 }
 
 

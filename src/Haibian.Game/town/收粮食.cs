@@ -10,7 +10,7 @@ namespace Haibian.Game.Town;
 /// <summary>
 /// One of the yard's two crop fields ("农作物1", "农作物2"). A field is ripe more than 10000 seconds of
 /// real time after its last harvest; walking into a ripe field drops a grain beside it and starts it
-/// growing again. The ripe overlay is set as the town loads and on a harvest only.
+/// growing again. The ripe and half-grown overlays are set as the town loads and on a harvest only.
 /// </summary>
 public sealed class 收粮食 : Component, ICreated, ITriggerEnter
 {
@@ -38,13 +38,16 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
         allitems = World.Assets.Record<allitems>(RecordPaths.AllItems);
         成就系统SO = World.Assets.Record<成就系统cs>(RecordPaths.Achievements);
         格子工具.显示(熟了的样子(), 熟了());
+        格子工具.显示(长着的样子(), !熟了() && 长了多久 > 成熟秒数 / 2);
     }
+
+    private long 长了多久 => (long)World.Clock.Now - 上次收获;
 
     /// <summary>
     /// Ripe when more than 10000 s have passed. Worked out signed: a clock set back before the last
     /// harvest makes the field wait, it does not ripen it.
     /// </summary>
-    public bool 熟了() => (long)World.Clock.Now - 上次收获 > 成熟秒数;
+    public bool 熟了() => 长了多久 > 成熟秒数;
 
     private uint 上次收获
     {
@@ -59,6 +62,9 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
     }
 
     private GameObject? 熟了的样子() => World.FindIncludingInactive(Name + "ok");
+
+    /// <summary>The half-grown look, shown when the town loads over a field more than half-way to ripe.</summary>
+    private GameObject? 长着的样子() => World.FindIncludingInactive(Name + "苗");
 
     public void OnTriggerEnter(Collider other)
     {
@@ -79,6 +85,7 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
         if (drop.GetComponent<ItemOnWorld>() is { } holder)
             holder.thisItem = grain;
         格子工具.显示(熟了的样子(), false);
+        格子工具.显示(长着的样子(), false);
         上次收获 = World.Clock.Now;
         if (configData.任务index == 0)
             完成任务(0);

@@ -23,6 +23,8 @@ public sealed class FarmTests
 
     private static bool Overlay(TownScene s, int n) => s.World.FindIncludingInactive($"农作物{n}ok")!.ActiveSelf;
 
+    private static bool HalfGrown(TownScene s, int n) => s.World.FindIncludingInactive($"农作物{n}苗")!.ActiveSelf;
+
     private static List<ItemOnWorld> Grain(TownScene s) =>
         s.World.FindComponents<ItemOnWorld>().Where(w => w.thisItem?.itemName == "粮食").ToList();
 
@@ -32,11 +34,14 @@ public sealed class FarmTests
     [InlineData(2, 10000L, false)]
     [InlineData(2, 10001L, true)]
     [InlineData(1, -5000L, false)] // the clock set back before the last harvest
+    [InlineData(2, 4000L, false)]
     public void A_field_yields_one_grain_only_more_than_10000_seconds_after_its_last_harvest(int field, long since, bool ripe)
     {
         using var s = Farm(since, since);
         uint last = s.C.种植时间1;
         Assert.Equal(ripe, Overlay(s, field));
+        // Past half-way and not yet ripe, the town shows the field half-grown.
+        Assert.Equal(!ripe && since > 5000, HalfGrown(s, field));
 
         s.MoveTo(Field(field).X, Field(field).Y, steps: 1);
 
@@ -46,7 +51,7 @@ public sealed class FarmTests
             var drop = Assert.Single(grain).Transform.Position;
             var expected = field == 1 ? 收粮食.掉落点1 : 收粮食.掉落点2;
             Assert.True(Vector3.Distance(expected, drop) < 0.3f, $"grain at {drop}");
-            Assert.False(Overlay(s, field));
+            Assert.False(Overlay(s, field) || HalfGrown(s, field));
             Assert.Equal(TownScene.Now, field == 1 ? s.C.种植时间1 : s.C.种植时间2);
             Assert.Equal(1, s.A.收获粮食数);
             Assert.Empty(s.Toasts());
