@@ -434,7 +434,9 @@ def town():
         prop('小镇/商店', -20, 23, (3.2, 1.0)), npc('商店', -20, 19.5, '商人', labelled=False),
         prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠'), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
         npc('NPC_武僧', -12, 27, '力量训练师'), npc('NPC_牧师', -7, 27, '智慧训练师'), npc('NPC_魔法师', 6, 27, '敏捷训练师'),
-        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(2.4, 2.4, 0, 0.0, trigger=True), WHEEL], [label('幸运大转盘', 1.9, 13, '#FFE9A8')], scale=(0.3, 0.3, 1)),
+        # the wheel is drawn at 0.3 of its art's size: its area and its label are sized up to match
+        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(7.6, 7.6, 0, 0.0, trigger=True), WHEEL],
+            [label('幸运大转盘', 5.3, 43, '#FFE9A8', width=540)], scale=(0.3, 0.3, 1)),
         obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True), {'type': '仓库'}],
             [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
         obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True)], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),

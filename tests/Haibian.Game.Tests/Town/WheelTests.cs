@@ -52,17 +52,26 @@ public sealed class WheelTests
         Assert.False(Window(s).ActiveSelf);
     }
 
+    private static List<Engine.Physics.Collider> OverlapsOf(TownScene s, (Vector2 Min, Vector2 Max) box)
+    {
+        var found = new List<Engine.Physics.Collider>();
+        s.World.Physics.OverlapBox((box.Min + box.Max) / 2, box.Max - box.Min, 0, found);
+        return found;
+    }
+
     [Fact]
     public void A_sword_swing_into_the_wheel_is_not_a_visit_and_tells_a_high_level_player_nothing()
     {
         using var s = Town(80);
-        s.MoveTo(AtTheWheel.X - 1.2f, AtTheWheel.Y - 0.4f);
+        s.MoveTo(AtTheWheel.X - 1.75f, AtTheWheel.Y - 0.2f);
         Assert.False(Window(s).ActiveSelf);
 
         // The swing's hit box reaches the wheel from beside it, the body does not.
         var ctr = s.PlayerGO.GetComponent<Game.Player.PlayerCtr>()!;
         ctr.设置攻击范围();
         s.Step(2);
+        var area = ctr.AttackArea_A!.Bounds;
+        Assert.Contains(s.World.Find("幸运大转盘")!.GetComponent<Engine.Physics.Collider>()!, OverlapsOf(s, area));
         ctr.取消攻击范围();
         s.Step();
 
