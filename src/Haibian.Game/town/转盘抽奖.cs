@@ -23,6 +23,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
     public const string 窗口 = "大转盘Canvas";
     public const string 转盘 = "转盘bg";
     public const string 指针按钮 = "转盘指针按钮";
+    public const string 券数 = "抽奖券数量";
     public const string 抽奖券 = "抽奖券";
     public const string 等级不够 = "<color=#FA4543>70级开启</color>";
     public const string 不能抽 = "<color=#FA4543>没有抽奖券或者背包没格子</color>";
@@ -122,6 +123,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
             if (z值 <= 0)
                 设置转角(0);
             大转盘CanvasGO?.SetActive(true);
+            显示券数();
         }
         else
             提示.吐司原文(World, tishi_bg, 等级不够, tishi_textobj);
@@ -167,11 +169,23 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
         if (index == 强化券格)
             物品list[强化券格] = 强化券(World.Random.Range(0, 100));
         放进背包(ItemLookup.Find(World.Assets, 物品list[index])!, 物品numlist[index]);
+        显示券数();
 
         // The prize is on disk before the wheel moves: closing the game mid-turn keeps it.
         if (World.Services.Get<GameSaves>() is { } saves && !saves.SaveGame2())
             World.Log.Write($"{Name}: the save after the spin could not be written; the next save will carry the prize");
         转动转盘(index);
+    }
+
+    /// <summary>The window's line under the wheel: the tickets in the bag grid, the ones a spin can take.</summary>
+    private void 显示券数()
+    {
+        int n = 0;
+        int to = Math.Min(背包规则.格子数, mybag.itemList.Count);
+        for (int i = 0; i < to; i++)
+            if (mybag.itemList[i]?.itemName == 抽奖券)
+                n += mybag.itemNumList[i];
+        格子工具.设置文字(World.FindIncludingInactive(券数), "抽奖券：" + n.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Onto a grid stack of the same name, or into the first free grid cell (the spin made sure there is one).</summary>

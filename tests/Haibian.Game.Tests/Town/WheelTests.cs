@@ -116,6 +116,8 @@ public sealed class WheelTests
         s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
         var wheel = Wheel(s);
         var button = s.World.Find(转盘抽奖.指针按钮)!.GetComponent<Button>()!;
+        string Tickets() => s.World.Find(转盘抽奖.券数)!.GetComponent<Text>()!.Value;
+        Assert.Equal("抽奖券：1", Tickets());
 
         s.Tap(转盘抽奖.指针按钮);
 
@@ -124,6 +126,7 @@ public sealed class WheelTests
         int count = wheel.物品numlist[wheel.index];
         Assert.Null(s.Bag.itemList[6]);
         Assert.Equal((prize, count), s.Entry(0));
+        Assert.Equal(prize == "抽奖券" ? "抽奖券：2" : "抽奖券：0", Tickets());
         Assert.True(wheel.z值 > 0);
         Assert.False(button.Interactable);
         var booted = s.BootRead().Record<Inventory>(RecordPaths.Bag);
