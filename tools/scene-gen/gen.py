@@ -439,7 +439,7 @@ def town():
             [label('幸运大转盘', 5.3, 43, '#FFE9A8', width=540)], scale=(0.3, 0.3, 1)),
         obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True), {'type': '仓库'}],
             [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
-        obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True)], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),
+        obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True), {'type': '排行榜'}], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),
         gate('大秘境(50级开启)', 9, 33, tint='#D090FF'),
         prop('小镇/井', 8, 17, (1.2, 0.6)),
     ]

@@ -209,32 +209,55 @@ def lottery():
 # Leaderboard: "Canvas_排行榜" (names with a hidden summary, floors, times; own rank; reward) and "Canvas_别人面板"
 # --------------------------------------------------------------------------------------------
 
-EQUIP = ['武器', '头盔', '衣服', '护肩', '腰带', '鞋子', '戒指', '项链', '法宝']
+# The other player's cells follow the slots of the summary a clear carries: helmet, armour, cape, boots,
+# weapon, shield, necklace, ring, talisman.
+EQUIP = ['头盔', '衣服', '披风', '鞋子', '武器', '盾', '项链', '戒指', '法宝']
+OTHER_STATS = [('攻击', '别人攻击'), ('血量', '别人血量'), ('攻速', '别人攻速'), ('移速', '别人移速'), ('暴击', '别人暴击'),
+               ('暴伤', '别人暴伤'), ('吸血', '别人吸血'), ('爆率', '别人爆率'), ('鞭尸', '别人鞭尸'), ('回血', '别人回血')]
+
+
+def bound(op, arg=None, target='@排行榜'):
+    b = {'Target': target, 'Operation': op}
+    if arg is not None:
+        b['Argument'] = arg
+    return {'type': 'Button', 'OnClick': [b]}
 
 
 def board():
     def column(name, x, w, header, line):
         return ui(name, (x, 130), [rt((w, 300))], [label('表头', (0, 30), (w, 26), header, 16, color='#FFE9A8', bold=True)] +
                   [line(i) for i in range(10)])
-    names = column('名字', -200, 220, '玩家', lambda i: ui(f'名字{i}', (0, -28 * i), [rt((220, 26)), text('', 15), {'type': 'Button'}],
+    # Each name line holds its row's player summary in a hidden text; tapping the line opens that player's panel.
+    names = column('名字', -200, 220, '玩家', lambda i: ui(f'名字{i}', (0, -28 * i), [rt((220, 26)), text('', 15), bound('查看排行榜玩家面板', str(i))],
                                                          [ui('数据', (0, 0), [rt((10, 10)), text('', 1)], active=False)]))
     floors = column('层数', 40, 120, '层数', lambda i: label(f'层数{i}', (0, -28 * i), (120, 26), '', 15))
     times = column('时间', 200, 160, '用时', lambda i: label(f'时间{i}', (0, -28 * i), (160, 26), '', 15))
+    reward = button('大秘境领取奖励', (200, -200), (180, 48), '领取奖励')
+    reward['components'][2] = dict(bound('领取大秘境奖励'), Interactable=False)
     body = panel((720, 520), '大秘境排行榜', [
         names, floors, times,
         label('你的排名', (-120, -200), (360, 30), '正在获取排名…', 16, color='#FA4543'),
-        button('大秘境领取奖励', (200, -200), (180, 48), '领取奖励'),
-        close('排行榜关闭', (330, 230))])
-    cells = [ui(f'装备{k}', (-210 + 105 * (k % 5), 80 - 110 * (k // 5)), [rt((84, 84)), image(I + '格子')], [
-        ui('图标', (0, 0), [rt((74, 74)), {'type': 'Image', 'Sprite': I + '透明', 'PreserveAspect': True}, {'type': 'Button'}]),
-        label('强化', (-20, -30), (40, 20), '', 14, 'LowerLeft', '#FA4543'),
-        label('部位', (0, 50), (84, 20), w, 13, color='#DDDDDD')]) for k, w in enumerate(EQUIP)]
-    other = panel((640, 460), '玩家面板', [
-        label('玩家名字', (0, 160), (400, 30), '', 20, bold=True)] + cells + [
-        label('攻击', (-120, -170), (220, 26), '攻击：0', 16),
-        label('血量', (120, -170), (220, 26), '血量：0', 16),
-        close('别人面板关闭', (300, 200))])
-    return window('Canvas_排行榜', 19, body), window('Canvas_别人面板', 21, other)
+        reward,
+        close('排行榜关闭', (330, 230), '@排行榜', '关闭排行榜')])
+    # The cells are equipment-panel cells three levels under "别人面板", so a tap shows the piece beside one's own.
+    cells = [ui(f'格_{w}', (-210 + 105 * (k % 5), 95 - 115 * (k // 5)), [rt((84, 84)), image(I + '格子', '#FFFFFFFF', raycast=False)], [
+        ui('别人面板' + w, (0, 0), [rt((76, 76)), {'type': 'Image', 'Color': '#FFFFFF00', 'PreserveAspect': True},
+                                   {'type': 'Slot_panel', 'NoneSprite': 'Sprites/物品/部位/' + w}],
+           [ui('强化', (-20, -26), [rt((40, 20)), text('', 14, 'LowerLeft', '#FA4543')], active=False)]),
+        label('部位', (0, -52), (84, 20), w, 13, color='#DDDDDD')]) for k, w in enumerate(EQUIP)]
+    stats = []
+    for k, (caption, name) in enumerate(OTHER_STATS):
+        x, y = -250 + 250 * (k % 3), -150 - 26 * (k // 3)
+        stats.append(label(name + '标签', (x - 45, y), (70, 24), caption, 15, 'MiddleLeft', '#FFEB04'))
+        stats.append(label(name, (x + 45, y), (120, 24), '', 15, 'MiddleLeft'))
+    other = ui('别人面板', (0, 0), [rt((720, 520)), image(I + '面板', sliced=True)], [
+        label('标题', (0, 232), (400, 40), '玩家面板', 24, bold=True),
+        label('别人等级', (-250, 190), (120, 30), '', 18, 'MiddleLeft', bold=True),
+        label('别人名字', (40, 190), (400, 30), '', 18, 'MiddleLeft'),
+        ui('装备格', (0, 0), [rt((640, 260))], cells)] + stats + [
+        close('别人面板关闭', (330, 230), '@Canvas_别人面板', '关闭canvas')])
+    # Laid out shown: the panel hides itself once it is made, and is filled whenever a line is tapped.
+    return window('Canvas_排行榜', 19, body), ui('Canvas_别人面板', (0, 0), [{'type': 'Canvas', 'SortOrder': 21}, {'type': '别人面板'}], [other])
 
 
 # --------------------------------------------------------------------------------------------

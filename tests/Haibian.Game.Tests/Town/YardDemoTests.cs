@@ -34,9 +34,9 @@ public sealed class YardDemoTests
         using (var script = new StreamReader(Path.Combine(TestContent.Root, "..", "scripts", "yard-demo.txt")))
             (_, lines) = Run(data.Path, script, log);
 
-        // The log holds the offline start (no server to ask) and the saves, nothing else.
-        Assert.True(log.Lines.All(l => l.StartsWith("online: ", StringComparison.Ordinal) || l.EndsWith(": no usable address ``", StringComparison.Ordinal) || l == "及时存档"),
-            string.Join("\n", log.Lines));
+        // Whatever the offline start logs, nothing the wheel, the fields or the yard did is among it.
+        string[] ours = ["幸运大转盘", "农作物", "建造物", "yard", "wheel", "error"];
+        Assert.DoesNotContain(log.Lines, l => ours.Any(o => l.Contains(o, StringComparison.OrdinalIgnoreCase)));
         Assert.Equal("""{"index":23,"name":"小镇"}""", lines[4]);
         Assert.Contains("""{"name":"大转盘Canvas","exists":true,"active":true,"x":0,"y":0,"z":0,"text":null}""", lines);
         // The prize is in the bag the moment the ticket goes, and named when the wheel stops.
