@@ -166,7 +166,7 @@ public static class 物品使用
     public static bool 在院子里(World world, Vector3 at) =>
         world.Scenes.CurrentIndex == 小镇 && at.X > -17 && at.X < 20 && at.Y > -21 && at.Y < 5;
 
-    public const string 院子满了 = "院子满了，砍掉一棵树才能再建造";
+    public const string 院子满了 = "院子满了，放不下新的建造物";
     public const string 建不了 = "这个建造物无法建造";
 
     /// <summary>
