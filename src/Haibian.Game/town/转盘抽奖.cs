@@ -85,23 +85,26 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
         _能抽.Clear();
         for (int i = 0; i < 格数; i++)
         {
-            string? bad = 缺的奖品(i);
-            if (bad is null)
+            string? why = 不能抽的原因(i);
+            if (why is null)
                 _能抽.Add(i);
-            else if (_报过.Add(i + "|" + bad))
-                World.Log.Write($"{Name}: wheel sector {i} names the prize `{bad}`, which is not an item; the sector is skipped");
+            else if (_报过.Add(i + "|" + why))
+                World.Log.Write($"{Name}: wheel sector {i} {why}; the sector is skipped");
         }
     }
 
-    private string? 缺的奖品(int i)
+    /// <summary>Why sector i cannot be won, or null when its prize can be given.</summary>
+    private string? 不能抽的原因(int i)
     {
-        if (i >= 物品numlist.Length || 物品numlist[i] <= 0)
-            return i < 物品list.Length ? 物品list[i] + " X " + (i < 物品numlist.Length ? 物品numlist[i] : 0) : "(none)";
-        if (i == 强化券格)
-            return new[] { 0, 20, 50, 90 }.Select(强化券).FirstOrDefault(n => ItemLookup.Find(World.Assets, n) is null);
-        if (i >= 物品list.Length)
-            return "(none)";
-        return ItemLookup.Find(World.Assets, 物品list[i]) is null ? 物品list[i] : null;
+        if (i >= 物品list.Length || i >= 物品numlist.Length)
+            return "has no prize";
+        if (物品numlist[i] <= 0)
+            return $"gives {物品numlist[i]} of `{物品list[i]}`";
+        // Sector 9 gives the coupon drawn at the win, so each coupon it may draw must exist.
+        string? missing = i == 强化券格
+            ? new[] { 0, 20, 50, 90 }.Select(强化券).FirstOrDefault(n => ItemLookup.Find(World.Assets, n) is null)
+            : ItemLookup.Find(World.Assets, 物品list[i]) is null ? 物品list[i] : null;
+        return missing is null ? null : $"names the prize `{missing}`, which is not an item";
     }
 
     /// <summary>The coupon of sector 9 by a draw r of 0–99: +10 for 81 and up, +11 for 31–80, +12 for 11–30, +13 up to 10.</summary>
