@@ -9,15 +9,21 @@ public sealed partial class 大秘境技能
     /// <summary>
     /// The first step after the killing blow: the gift is free again, the day of the clear is written and
     /// the time goes to the board. The submission belongs to no object: the boss is removed when its death
-    /// clip ends, and the result dialog must still come.
+    /// clip ends, and the result dialog must still come. One clear a day: a boss killed on a day that
+    /// already has its clear (the rift entered some other way than the floor buttons) settles nothing.
     /// </summary>
     public void 死亡结算()
     {
-        uint s = World.Clock.Now;
-        configData.赠送次数 = 0;
-        configData.大秘境日期 = DeviceClock.DayStart(s);
+        uint day = DeviceClock.DayStart(World.Clock.Now);
         is结算 = true;
         写Skill(false);
+        if (configData.大秘境日期 == day)
+        {
+            World.Log.Write($"rift floor {层数} cleared again on a day already cleared; nothing settled");
+            return;
+        }
+        configData.赠送次数 = 0;
+        configData.大秘境日期 = day;
         World.Log.Write($"rift floor {层数} cleared in {inttimer} s");
         if (RegionMarker.IsFlagged(configData))
             return;

@@ -21,10 +21,32 @@ internal sealed class RiftArena : IDisposable
     public const uint Noon = 1_800_000_000; // 2027-01-15 08:00 UTC, 16:00 in China
 
     private readonly TempDir _data = new();
+    private readonly TempDir? _content;
 
-    public RiftArena(int floor = 1, Action<PlayerSO, config>? before = null, enemySO? boss = null, int scene = Rift, uint now = Noon, ulong seed = 1)
+    /// <param name="editContent">Changes a copy of the records and scenes (given the content root) before the world reads them.</param>
+    public RiftArena(int floor = 1, Action<PlayerSO, config>? before = null, enemySO? boss = null, int scene = Rift, uint now = Noon, ulong seed = 1,
+        Action<string>? editContent = null, Action<World>? services = null)
     {
-        World = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log);
+        string root = TestContent.Root;
+        if (editContent is not null)
+        {
+            _content = new TempDir();
+            root = _content.Path;
+            foreach (var entry in Directory.EnumerateFileSystemEntries(TestContent.Root))
+            {
+                string name = Path.GetFileName(entry);
+                string to = Path.Combine(root, name);
+                if (name is "SO" or "scenes")
+                    Copy(entry, to);
+                else if (Directory.Exists(entry))
+                    Directory.CreateSymbolicLink(to, entry);
+                else
+                    File.Copy(entry, to);
+            }
+            editContent(root);
+        }
+        World = GameWorld.Create(new GameLaunch { ContentRoot = root, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log);
+        services?.Invoke(World);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -96,5 +118,18 @@ internal sealed class RiftArena : IDisposable
     public List<string> Dialogs() =>
         Log.Lines.Where(l => l.StartsWith("dialog: ", StringComparison.Ordinal)).Select(l => l["dialog: ".Length..]).ToList();
 
-    public void Dispose() => _data.Dispose();
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(from))
+            File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.EnumerateDirectories(from))
+            Copy(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    public void Dispose()
+    {
+        _data.Dispose();
+        _content?.Dispose();
+    }
 }
