@@ -141,8 +141,11 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         {
             var b = World.Instantiate(template, grid.Transform);
             b.Transform.LocalScale = Vector3.One;
+            string text = i.ToString(CultureInfo.InvariantCulture) + 大秘境层数按钮CS.层;
+            // Named by its label, so each floor's button can be found (and tapped in a script) by its floor.
+            b.Name = text;
             if (b.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-                label.Value = i.ToString(CultureInfo.InvariantCulture) + "层";
+                label.Value = text;
         }
     }
 
