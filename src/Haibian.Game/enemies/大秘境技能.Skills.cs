@@ -73,7 +73,7 @@ public sealed partial class 大秘境技能
             {
                 var at = new Vector3(p.X + i - 4.5f, p.Y + 3 - 0.3f * MathF.Abs(i - 4.5f), 0);
                 var go = World.Instantiate(飞剑obj, null, at);
-                go.Transform.EulerAngles = new Vector3(0, 0, -255);
+                go.Transform.EulerAngles = new Vector3(0, 0, 飞剑.升起角度);
                 if (sprite is not null && go.GetComponent<SpriteRenderer>() is { } sr)
                     sr.Sprite = sprite;
             }
@@ -138,14 +138,18 @@ public sealed partial class 大秘境技能
         var p = player.Transform.Position;
         var go = World.Instantiate(World.Assets.Template(焚天剑模板), null, new Vector3(p.X, p.Y + 4, 0));
         焚天剑obj = go;
-        World.Tasks.After(焚天剑延迟, () => 焚天剑爆炸(go), this, "焚天剑爆炸");
+        // The sword strikes wherever the player goes; the ring under the player says whom it has chosen.
+        var ring = World.Assets.TemplateExists(飞剑.警示圈模板) ? World.Instantiate(World.Assets.Template(飞剑.警示圈模板), player.Transform, new Vector3(p.X, p.Y, 1)) : null;
+        World.Tasks.After(焚天剑延迟, () => 焚天剑爆炸(go, ring), this, "焚天剑爆炸");
     }
 
-    private void 焚天剑爆炸(Engine.Core.GameObject sword)
+    private void 焚天剑爆炸(Engine.Core.GameObject sword, Engine.Core.GameObject? ring)
     {
         if (PlayerCtr is not null)
             技能伤害.伤害(PlayerCtr, 焚天剑伤害);
         World.Destroy(sword);
+        World.Destroy(ring);
+        技能伤害.播放(World, "爆炸");
         if (焚天剑obj == sword)
             焚天剑obj = null;
     }
@@ -210,6 +214,6 @@ public sealed partial class 大秘境技能
             _ => null,
         };
         if (clip is not null)
-            BOSS_cs?.播放音效(clip);
+            技能伤害.播放(World, clip);
     }
 }

@@ -39,7 +39,7 @@ public sealed class BossArenaTests
         a.PlacePlayer(-15, -10);
         var spikes = a.World.Find("地刺")!.GetComponent<地刺>()!;
         Assert.True(a.WaitFor(() => spikes.预警 > 0, 3), "the spikes gather");
-        var under = spikes.Transform.Position;
+        var under = spikes.Transform.Parent!.Position;
         Assert.Equal((-15f, -9.2f), (under.X, under.Y));
         a.PlacePlayer(-15 + stepAside, -10);
         float full = a.Health;

@@ -49,7 +49,7 @@ public sealed class RiftSkillTests
         // The crack it leaves bites whoever steps on it, for half the boss's attack.
         Assert.True(a.WaitFor(() => sword.裂缝 is not null, 3), "the crack opens");
         var crack = sword.裂缝!.Transform.Position;
-        a.PlacePlayer(crack.X, crack.Y - 0.3f);
+        a.PlacePlayer(crack.X + 0.7f, crack.Y - 0.3f);
         a.Step(2);
         Assert.Equal(full - loss - Attack / 2, a.Health);
     }

@@ -100,6 +100,6 @@ public sealed class 万恶之源技能集 : Component, ICreated, IFixedStep
             }
             World.Instantiate(World.Assets.Template(path), sucker.Transform, new Vector3(x, 怪物y, 1));
         }
-        万恶之源cs?.播放音效("吸盘");
+        技能伤害.播放(World, "吸盘");
     }
 }

@@ -82,7 +82,7 @@ public sealed class 冰雾 : Component, ICreated, IFixedStep, ITriggerEnter
         {
             预警 -= dt;
             if (_雾sr is not null)
-                _雾sr.Color = _雾sr.Color.WithAlpha(预警 > 0 ? 0.3f : 0.82f);
+                _雾sr.Color = _雾sr.Color.WithAlpha(预警 > 0 ? 0.45f : 0.9f);
             if (预警 <= 0 && coll is not null)
                 coll.Enabled = true;
             return;
@@ -158,7 +158,7 @@ public sealed class 冰雾 : Component, ICreated, IFixedStep, ITriggerEnter
         // Not the idle state: the character's mover would take an idle, stopped character for a finished swing and free it.
         PlayerCtr.设置状态(2);
         PlayerCtr.StopMove = true;
-        BOSS_cs?.播放音效("冰冻");
+        技能伤害.播放(World, "冰冻");
         World.Tasks.Invoke(this, nameof(破冰), 冰冻时长);
     }
 

@@ -15,6 +15,9 @@ namespace Haibian.Game.Enemies.Skills;
 public sealed class 地刺 : Component, ICreated, IFixedStep, ITriggerEnter
 {
     public const float 预警时长 = 0.5f;
+
+    /// <summary>The gathering spikes glow red under the player; bursting, they take their own colours.</summary>
+    public static readonly Color 预警色 = new(1, 0.35f, 0.3f, 1);
     public static readonly string[] 地刺sprites = ["Sprites/特效/地刺/地刺_0", "Sprites/特效/地刺/地刺_1", "Sprites/特效/地刺/地刺_2", "Sprites/特效/地刺/地刺_3"];
 
     public float 地刺攻击力 = 9999;
@@ -80,6 +83,7 @@ public sealed class 地刺 : Component, ICreated, IFixedStep, ITriggerEnter
         if (_sr is not null)
         {
             _sr.Enabled = true;
+            _sr.Color = 预警色;
             int k = World.Random.Range(0, 4);
             var pick = k switch { 0 => 地刺sprite1, 1 => 地刺sprite2, 2 => 地刺sprite3, _ => 地刺sprite4 };
             if (pick is not null)
@@ -94,8 +98,11 @@ public sealed class 地刺 : Component, ICreated, IFixedStep, ITriggerEnter
     private void 爆发()
     {
         anim?.SetBool("attack", true);
+        if (_sr is not null)
+            _sr.Color = Color.White;
         if (_coll is not null)
             _coll.Enabled = true;
+        技能伤害.播放(World, "地刺");
     }
 
     /// <summary>End of the spike clip: the spikes sink and stop hurting.</summary>

@@ -28,4 +28,19 @@ public static class 技能伤害
     }
 
     public static bool 存在(GameObject? go) => go is { IsDestroyed: false };
+
+    /// <summary>A skill's sound on the audio source the scene's enemies share (a new one cuts off the last).</summary>
+    public static void 播放(World world, string clip)
+    {
+        string path = "音效MP3/" + clip;
+        if (world.Find("Enemies")?.GetComponent<Engine.Audio.AudioSource>() is not { } source)
+            return;
+        if (!world.Assets.ClipExists(path))
+        {
+            world.Log.Write($"skill sound `{path}` is missing");
+            return;
+        }
+        source.Clip = world.Assets.Clip(path);
+        source.Play();
+    }
 }

@@ -69,6 +69,7 @@ public sealed class 死亡之握 : Component, ICreated, IFixedStep, ITriggerEnte
             剩余cd = cd;
             if (anim is not null)
                 anim.Speed = 1;
+            技能伤害.播放(World, "死亡之握");
         }
     }
 

@@ -18,6 +18,10 @@ public sealed class 飞剑 : Component, ICreated, IFixedStep, ITriggerEnter
     public const string 爆炸模板 = "Prefab/动画/爆炸动画";
     public const string 裂缝模板 = "Prefab/动画/裂缝";
 
+    /// <summary>Our sword art stands tip up: the swords rise pointing up and fall tip first.</summary>
+    public const float 升起角度 = 0;
+    public const float 落下角度 = 180;
+
     public float timer;
     public GameObject? player;
     public GameObject? BOSS;
@@ -100,7 +104,7 @@ public sealed class 飞剑 : Component, ICreated, IFixedStep, ITriggerEnter
             红圈圈 = World.Instantiate(_警示圈obj, null, new Vector3(x, y, 1));
         int h = World.Random.Range(15, 25);
         Transform.Position = new Vector3(x + 0.1f, y + h, 0);
-        Transform.EulerAngles = new Vector3(0, 0, 285);
+        Transform.EulerAngles = new Vector3(0, 0, 落下角度);
     }
 
     private void 落下(Vector3 p, float dt)
@@ -114,7 +118,7 @@ public sealed class 飞剑 : Component, ICreated, IFixedStep, ITriggerEnter
             爆炸 = World.Instantiate(爆炸obj, null, new Vector3(target.X, target.Y, 0));
         World.Destroy(红圈圈);
         红圈圈 = null;
-        BOSS_cs?.播放音效("爆炸");
+        技能伤害.播放(World, "爆炸");
         if (_coll is not null)
             _coll.Enabled = true;
     }

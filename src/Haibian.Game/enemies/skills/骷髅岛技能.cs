@@ -83,14 +83,15 @@ public sealed class 骷髅岛技能 : Component, ICreated, IFixedStep
 
     private static bool 施法中(EnemyCtr2 cs) => cs.anim is { } a && a.HasParameter("Skill") && a.GetBool("Skill");
 
-    public void 释放激光动作() => 施法(机械霸王龙cs);
+    public void 释放激光动作() => 施法(机械霸王龙cs, "激光");
 
-    public void 释放火球动作() => 施法(霸王龙cs);
+    public void 释放火球动作() => 施法(霸王龙cs, "火球");
 
-    private static void 施法(EnemyCtr2? cs)
+    private void 施法(EnemyCtr2? cs, string sound)
     {
         if (cs is null)
             return;
+        技能伤害.播放(World, sound);
         cs.设置Action(false);
         cs.anim?.SetBool("Skill", true);
         cs.CanMove = false;
