@@ -143,25 +143,33 @@ public sealed class BossArenaTests
     {
         using var a = Island();
         var d = Dino(a, dino);
+        // Only this dinosaur: the other one's bite would blur what the breath does.
+        a.World.Destroy(Dino(a, dino == "霸王龙" ? "机械霸王龙" : "霸王龙").GameObject);
         var p = d.Transform.Position;
         // In sight, out of reach of its bite: it chases (in place) and so may cast.
         a.PlacePlayer(p.X - 6, p.Y);
         var breath = d.Transform.Find(part)!.GameObject;
         var sr = breath.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
         Assert.True(a.WaitFor(() => d.anim!.GetBool("Skill"), beat + 1), "it casts");
+        Assert.True(breath.Transform.Position.X < p.X, "the breath leaves the mouth towards the player");
         // Its beat counts the seconds begun, like the rift's timer: the tenth begins at 9 s.
         Assert.InRange(a.World.Time.Time, beat - 1.1, beat - 0.9);
         float full = a.Health;
         // The player steps into the breath's path while it is still faint.
         Assert.True(sr.Color.A < 恐龙吐息.点燃);
         var at = breath.Transform.Position;
-        a.PlacePlayer(at.X, at.Y - 0.5f);
+        a.PlacePlayer(at.X, p.Y);
         Assert.True(a.WaitFor(() => sr.Color.A >= 恐龙吐息.点燃, 1), "the breath lights");
         float beforeLit = a.Health;
-        a.PlacePlayer(breath.Transform.Position.X, breath.Transform.Position.Y - 0.5f);
+        // Lit, it covers only its own line on the ground: a player two and a half units off it is spared.
+        a.PlacePlayer(breath.Transform.Position.X, p.Y + 2.5f);
+        a.Step(2);
+        float offLine = a.Health;
+        a.PlacePlayer(breath.Transform.Position.X, p.Y);
         a.Step(2);
 
         Assert.Equal(full, beforeLit);
+        Assert.Equal(full, offLine);
         Assert.Equal(full - 2 * d.gongji, a.Health);
         Assert.True(a.WaitFor(() => !d.anim!.GetBool("Skill"), 3), "the clip ends the skill");
         Assert.True(d.CanMove);

@@ -7,7 +7,8 @@ namespace Haibian.Game.Enemies.Skills;
 /// <summary>
 /// What a dinosaur's breath does while it burns: the part that shows it (the laser beam, the fireball) is
 /// faint during the wind-up and hurts only once fully lit; a player inside its reach then takes twice the
-/// dinosaur's attack, at most once every 0.4 s.
+/// dinosaur's attack, at most once every 0.4 s. The breath is drawn at the height of the mouth, but what
+/// it covers is the ground in front: the stretch under it on the dinosaur's own line.
 /// </summary>
 public sealed class 恐龙吐息
 {
@@ -24,8 +25,8 @@ public sealed class 恐龙吐息
         _sr = part.GetComponent<SpriteRenderer>();
     }
 
-    /// <summary>Half the lit sprite's size around the part, in world units.</summary>
-    public (float X, float Y) 半径 { get; init; } = (1, 0.6f);
+    /// <summary>Half the lit sprite's length around the part, and half the depth of its line on the ground.</summary>
+    public (float X, float Y) 半径 { get; init; } = (1, 0.8f);
 
     public void 步进(EnemyCtr2 owner, PlayerCtr? player, float dt)
     {
@@ -34,7 +35,7 @@ public sealed class 恐龙吐息
             return;
         var c = _part.Transform.Position;
         var p = player.Transform.Position;
-        if (MathF.Abs(p.X - c.X) > 半径.X || MathF.Abs(p.Y + 0.5f - c.Y) > 半径.Y)
+        if (MathF.Abs(p.X - c.X) > 半径.X || MathF.Abs(p.Y - owner.Transform.Position.Y) > 半径.Y)
             return;
         _cool = 间隔;
         技能伤害.伤害(player, 2 * owner.gongji);

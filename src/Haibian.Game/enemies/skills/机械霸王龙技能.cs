@@ -20,7 +20,7 @@ public sealed class 机械霸王龙技能 : Component, ICreated, IFixedStep
         if (Transform.Find(激光)?.GameObject is { } beam)
         {
             var size = beam.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize ?? new System.Numerics.Vector2(6, 1);
-            _beam = new 恐龙吐息(beam) { 半径 = (size.X * 0.5f, MathF.Max(size.Y * 0.5f, 0.5f)) };
+            _beam = new 恐龙吐息(beam) { 半径 = (size.X * 0.5f, 0.8f) };
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class 霸王龙技能 : Component, ICreated, IFixedStep
         if (Transform.Find(火球)?.GameObject is { } ball)
         {
             var size = ball.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize ?? new System.Numerics.Vector2(1.5f, 1.5f);
-            _ball = new 恐龙吐息(ball) { 半径 = (MathF.Max(size.X * 0.5f, 0.6f), MathF.Max(size.Y * 0.5f, 0.6f)) };
+            _ball = new 恐龙吐息(ball) { 半径 = (MathF.Max(size.X * 0.5f, 0.6f), 0.8f) };
         }
     }
 
