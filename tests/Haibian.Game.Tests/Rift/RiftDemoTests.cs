@@ -23,13 +23,12 @@ public sealed class RiftDemoTests(GameServerFixture server) : IClassFixture<Game
             new ScenarioRunner(new HeadlessHost(world), output, GameStart.ScenarioExtensions(world)).Run(reader);
         string text = output.ToString();
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        string Found(string name) => lines.First(l => l.StartsWith("{\"name\":\"" + name + "\"", StringComparison.Ordinal));
 
         Assert.Contains("""["5层","6层","7层","8层","9层","10层","11层","12层"]""", lines);
         Assert.Contains("""{"index":22,"name":"大秘境"}""", lines);
-        foreach (var skill in new[] { "冰雾动画", "火焰裂缝(Clone)", "飞剑2(Clone)", "飞剑(Clone)", "警示圈(Clone)", "焚天剑(Clone)" })
-            Assert.True(Found(skill).Contains("\"exists\":true", StringComparison.Ordinal), skill + " shows: " + text);
-        Assert.Contains(lines, l => l.StartsWith("[\"小雪花(Clone)\"", StringComparison.Ordinal));
+        Assert.Contains("""{"冰雾动画":true,"小雪花(Clone)":true,"冰冻(Clone)":true,"火焰裂缝(Clone)":true}""", lines);
+        Assert.Contains("""{"飞剑2(Clone)":true,"焚天剑(Clone)":true,"飞剑(Clone)":true,"警示圈(Clone)":true,"爆炸动画(Clone)":true,"裂缝(Clone)":true}""", lines);
+        Assert.Contains(lines, l => l.StartsWith("""{"name":"重要提示框(Clone)","exists":true""", StringComparison.Ordinal));
 
         var c = world.Assets.Record<config>(RecordPaths.Config);
         Assert.Equal(13, c.大秘境最高lv);
