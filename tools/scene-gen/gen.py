@@ -346,9 +346,10 @@ def dungeons():
         kids.append(node)
     fog = obj('技能GO', (0, 0, 0), None, [
         obj('冰雾', (-100, -100, 0), [capsule(3.0, 1.6, 0, 0.4)], [
-            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#FFFFFFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
+            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#BFE6FFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
         obj('雪花Canvas', (0, 3.8, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(200, 20)], [
-            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup'}])])])
+            # The row fits its snowflakes, so they stand centred over the player's head.
+            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup', 'FitContent': True}])])])
     dungeon(22, '大秘境', '大秘境', [(-17, -10, 17, 13)], [g('返回小镇', -13, 2)], (), extra=[fog], enemies_children=kids,
             arrivals=[(0, 2), (7, 2)], prop_count=10)
     # A plain room for testing travel
