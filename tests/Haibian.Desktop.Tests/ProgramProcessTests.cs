@@ -98,6 +98,22 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Contains(expected, lines[0]);
     }
 
+    [WindowFact]
+    public async Task A_scripted_window_run_keeps_the_terminal_to_the_scripts_lines_and_puts_the_sound_librarys_complaints_in_the_log()
+    {
+        string data = Path.Combine(_dir, "data");
+        using var p = Start("--data-dir", data, "--script", "-");
+        p.StandardInput.Write("wait 0.2\n");
+        p.StandardInput.Close();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the window run did not end");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Equal("ok wait 0.2", (await stdout).Trim());
+        Assert.Equal("", await stderr);
+        Assert.Contains("audio: ", File.ReadAllText(Path.Combine(data, "haibian.log")));
+    }
+
     private static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
