@@ -24,7 +24,7 @@ for f in "$results"/*.trx; do
   p=$(grep -o 'passed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
   q=$(grep -o 'failed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
   # A skipped test is a result whose outcome is NotExecuted; the counters leave them out.
-  s=$(grep -o 'outcome="NotExecuted"' "$f" | wc -l)
+  s=$( { grep -o 'outcome="NotExecuted"' "$f" || true; } | wc -l)
   passed=$((passed + p)); failed=$((failed + q)); skipped=$((skipped + s))
 done
 echo "$passed passed, $failed failed, $skipped skipped"

@@ -85,7 +85,7 @@ public sealed class ProgramProcessTests : IDisposable
             all.AddRange(["--data-dir", Path.Combine(_dir, "data")]);
         all.AddRange(args.Select(a => a.Replace("{file}", file, StringComparison.Ordinal)));
         using var p = Start([.. all]);
-        p.StandardInput.Write("where\n");
+        // Nothing is written to the script: the program must refuse before it reads a line, and may be gone already.
         p.StandardInput.Close();
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -60,12 +60,16 @@ public sealed class 滚动字幕 : Component, ICreated, IFixedStep, IDestroyedCa
     /// </summary>
     private float 末行离屏()
     {
-        var box = GetComponent<Engine.UI.RectTransform>()?.SizeDelta.Y ?? 700;
         var text = GetComponent<Engine.UI.Text>();
-        int lines = text is null ? 0 : text.Value.Split('\n').Length;
-        float height = lines * (text?.FontSize ?? 30) * (text?.LineSpacing ?? 1) * 4 / 3f;
+        if (text is null)
+            return 不知多长;
+        var box = GetComponent<Engine.UI.RectTransform>()?.SizeDelta.Y ?? 0;
+        float height = text.Value.Split('\n').Length * text.FontSize * text.LineSpacing * 4 / 3f;
         return World.Screen.Height / 2f + height - box / 2f + 20;
     }
+
+    /// <summary>The end of a scroll whose text cannot be measured: about seven seconds from its start.</summary>
+    private const float 不知多长 = 1000;
 
     /// <summary>The skip keys belong to the opening only: elsewhere J is the attack and Escape the window's own.</summary>
     public void OnDestroyed()

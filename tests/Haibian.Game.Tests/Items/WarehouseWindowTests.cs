@@ -130,4 +130,35 @@ public sealed class WarehouseWindowTests : IDisposable
             Assert.Same(背包规则.物品(_warehouse, i), SlotOf(WarehouseGrid(), i).SlotItem);
         }
     }
+
+    private UiRect PanelRect(string window) => Get(window).Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    [Fact]
+    public void Both_windows_open_stand_side_by_side_on_the_screen_and_the_warehouse_goes_back_to_the_middle_alone()
+    {
+        _warehouse.Set(0, Real("粮食"), 3);
+        var alone = PanelRect(格子工具.仓库窗口);
+        OpenBoth();
+        var bag = PanelRect(格子工具.背包窗口);
+        var warehouse = PanelRect(格子工具.仓库窗口);
+        var screen = new UiRect(0, 0, _world.Screen.Width, _world.Screen.Height);
+        Assert.True(bag.Right <= warehouse.X, $"the bag {bag} and the warehouse {warehouse} overlap");
+        Assert.Equal(bag, bag.Intersect(screen));
+        Assert.Equal(warehouse, warehouse.Intersect(screen));
+        // A cell can still be reached by a finger while both are open.
+        Assert.True(_world.UI.Pointer.Reachable(SlotOf(WarehouseGrid(), 23).GameObject));
+
+        Get(格子工具.背包窗口).GetComponent<InventoryManager>()!.SetCanvasEnable();
+        Steps(2);
+        Assert.Equal(alone, PanelRect(格子工具.仓库窗口));
+    }
+
+    [Fact]
+    public void An_empty_warehouse_cell_shows_its_frame_as_the_bags_empty_cells_do()
+    {
+        OpenBoth();
+        var cell = WarehouseGrid().Transform.GetChild(5).GameObject.GetComponent<Image>()!;
+        Assert.NotNull(cell.Sprite);
+        Assert.True(cell.Color.A > 0.5f, "an empty warehouse cell is invisible");
+    }
 }
