@@ -259,7 +259,11 @@ def effects():
     out['爆炸动画'] = obj('爆炸动画', None, [sr(fx + '爆炸动画/爆炸动画_0', 'Effects', 6), animator(anim_loop('anim/world/特效/爆炸动画', fx + '爆炸动画/爆炸动画_', 6, 12, False, comment='One burst, then holds its last frame until the sword removes it.'))])
     out['火焰裂缝'] = obj('火焰裂缝', None, [sr(fx + '火焰裂缝/火焰裂缝_0', 'Ground', 19), animator(anim_loop('anim/world/特效/火焰裂缝', fx + '火焰裂缝/火焰裂缝_', 4, 8)), box(5.6, 0.7, trigger=True)])
     out['焚天剑'] = obj('焚天剑', None, [sr(fx + '焚天剑/焚天剑_0', 'Effects', 8), animator(anim_loop('anim/world/特效/焚天剑', fx + '焚天剑/焚天剑_', 4, 6, False))])
-    out['黑洞'] = obj('黑洞', None, [sr(fx + '黑洞/黑洞_0', 'Effects', 12), animator(anim_loop('anim/world/特效/黑洞', fx + '黑洞/黑洞_', 6, 8, comment='The forge\'s black hole swirling while an attempt is weighed.'))])
+    # The forge's black hole turns inside the forge window, so it is a picture of the window, one canvas pixel
+    # a unit: the forge scales it up to its size.
+    anim_loop('anim/world/特效/黑洞', fx + '黑洞/黑洞_', 6, 8, comment='The forge\'s black hole swirling while an attempt is weighed.')
+    out['黑洞'] = obj('黑洞', None, [{'type': 'RectTransform', 'SizeDelta': [1.2, 1.2]}, {'type': 'Image', 'Sprite': fx + '黑洞/黑洞_0', 'RaycastTarget': False},
+                                   {'type': '黑洞转动', 'frames': [f'{fx}黑洞/黑洞_{i}' for i in range(6)]}])
     out['传送特效GO'] = obj('传送特效GO', None, [sr(fx + '传送特效GO/传送特效GO_0', 'Effects', 4), animator(anim_loop('anim/world/特效/传送特效GO', fx + '传送特效GO/传送特效GO_', 6, 10))])
     suck = anim_loop('anim/world/特效/吸盘', fx + '吸盘/吸盘_', 4, 8)
     out['吸盘'] = obj('吸盘', None, [{'type': 'CircleCollider', 'Radius': 0.9, 'IsTrigger': True}], [

@@ -30,7 +30,9 @@ public sealed class 仓库管理 : Component, ICreated, IFixedStep
     {
         MyBag = World.Assets.Record<Inventory>(RecordPaths.Bag);
         仓库 = World.Assets.Record<Inventory>(RecordPaths.Warehouse);
-        slotGrid ??= 格子工具.子(格子工具.子(GameObject, 0), 1);
+        // Always the window's own grid: where the bag and the warehouse share a root, a grid bound by name
+        // can be the bag's, and the warehouse would draw itself over the bag after every drag.
+        slotGrid = 格子工具.子(格子工具.子(GameObject, 0), 1) ?? slotGrid;
         if (slotGrid is { } g && g.Transform.ChildCount > 0)
             _空格图 = g.Transform.GetChild(0).GameObject.GetComponent<Image>()?.Sprite;
         if (GetComponent<Canvas>() is { } c)
