@@ -324,7 +324,8 @@ def dungeons():
                         'One grab: the trigger opens on the closing frame and shuts on the next; then the clip pauses until the next grab.')
     write_json('anim/world/死亡之握/controller', {'default': '抓', 'states': {'抓': grip}})
     arena = [
-        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, 0, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
+        # The parent is put 0.8 above the player's feet; the spikes themselves sit at the feet, so they show round the player.
+        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, -0.7, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
         obj('死亡之握', (0, 6, 0), [capsule(1.0, 1.6, 0, 0.8)], [obj('死亡之握动画', (0, 0, 0), [sr('Sprites/特效/死亡之握/死亡之握_0', 'Effects', 2), animator('anim/world/死亡之握/controller', 0)])]),
         obj('万恶之源技能集', (0, 0, 0)),
         obj('未激活GO', (0, 0, 0), None, [obj('前往骷髅岛', (9, -6, 0), [sr(PROP + '小镇/传送门/传送门_0', 'Characters', 0, '#FF9A70'), animator(anim_portal()), box(1.6, 1.6, 0, 0.9, trigger=True)],
@@ -345,9 +346,10 @@ def dungeons():
         kids.append(node)
     fog = obj('技能GO', (0, 0, 0), None, [
         obj('冰雾', (-100, -100, 0), [capsule(3.0, 1.6, 0, 0.4)], [
-            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#FFFFFFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
+            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#BFE6FFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
         obj('雪花Canvas', (0, 3.8, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(200, 20)], [
-            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup'}])])])
+            # The row fits its snowflakes, so they stand centred over the player's head.
+            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup', 'FitContent': True}])])])
     dungeon(22, '大秘境', '大秘境', [(-17, -10, 17, 13)], [g('返回小镇', -13, 2)], (), extra=[fog], enemies_children=kids,
             arrivals=[(0, 2), (7, 2)], prop_count=10)
     # A plain room for testing travel

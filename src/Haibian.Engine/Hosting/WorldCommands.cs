@@ -2,7 +2,7 @@ using Haibian.Engine.Core;
 
 namespace Haibian.Engine.Hosting;
 
-/// <summary>`scene`, `where`, `wait`, `clock` and `screenshot`: the scene, game time and the picture.</summary>
+/// <summary>`scene`, `where`, `wait`, `watch`, `clock` and `screenshot`: the scene, game time and the picture.</summary>
 public sealed class WorldCommands : IScenarioExtension
 {
     /// <summary>
@@ -16,6 +16,7 @@ public sealed class WorldCommands : IScenarioExtension
         commands.Add("scene", "scene N", 1, Scene);
         commands.Add("where", "where", 0, c => ScenarioJson.Where(c.World));
         commands.Add("wait", "wait SECONDS", 1, Wait);
+        commands.Add("watch", "watch SECONDS NAME…", 2, ScenarioCommand.Any, Watch);
         commands.Add("clock", "clock UNIXSECONDS", 1, Clock);
         commands.Add("screenshot", "screenshot FILE.png", 1, Screenshot);
     }
@@ -32,15 +33,45 @@ public sealed class WorldCommands : IScenarioExtension
 
     private static string Wait(ScenarioContext c)
     {
+        long steps = Steps(c);
+        for (long i = 0; i < steps; i++)
+            c.Step();
+        return $"ok wait {c.Args[0]}";
+    }
+
+    private static long Steps(ScenarioContext c)
+    {
         double seconds = ScenarioContext.Num(c.Args[0]);
         if (seconds < 0)
             throw new ScenarioException("seconds must not be negative");
         if (seconds > MaxWaitSeconds)
             throw new ScenarioException($"{c.Args[0]} seconds is longer than the longest wait ({MaxWaitSeconds} s); split it into several waits");
-        long steps = (long)Math.Round(seconds / GameTime.FixedDelta);
+        return (long)Math.Round(seconds / GameTime.FixedDelta);
+    }
+
+    /// <summary>
+    /// Advances like `wait` and notes, step by step, which of the named objects were active at any step:
+    /// what came and went during the wait (a skill's effect that lives half a second) shows even though
+    /// no single moment would catch them all.
+    /// </summary>
+    private static string Watch(ScenarioContext c)
+    {
+        long steps = Steps(c);
+        var names = c.Args.Skip(1).ToArray();
+        var seen = new bool[names.Length];
         for (long i = 0; i < steps; i++)
+        {
             c.Step();
-        return $"ok wait {c.Args[0]}";
+            for (int k = 0; k < names.Length; k++)
+                seen[k] |= c.World.Find(names[k]) is not null;
+        }
+        return ScenarioJson.Write(w =>
+        {
+            w.WriteStartObject();
+            for (int k = 0; k < names.Length; k++)
+                w.WriteBoolean(names[k], seen[k]);
+            w.WriteEndObject();
+        });
     }
 
     private static string Clock(ScenarioContext c)
