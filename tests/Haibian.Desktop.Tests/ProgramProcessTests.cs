@@ -66,6 +66,32 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.Equal(4321f, world.Assets.Record<PlayerSO>(RecordPaths.Player).jinbi);
     }
 
+    [WindowFact]
+    public async Task Sigterm_to_a_window_run_closes_the_window_saves_and_exits_with_0()
+    {
+        if (OperatingSystem.IsWindows())
+            return; // no signals to send there
+        string data = Path.Combine(_dir, "data"), script = Path.Combine(_dir, "long.txt");
+        File.WriteAllText(script, "start\nwait 1\ntap 开始游戏\nwait 12\nset SO/Player jinbi 4321\n" + string.Concat(Enumerable.Repeat("wait 3000\n", 50)));
+        using var p = Start("--data-dir", data, "--seed", "1", "--now", "1800000000", "--script", script);
+        var stderr = p.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
+        {
+            string? line;
+            while ((line = await p.StandardOutput.ReadLineAsync(limit.Token)) is not null && line != "ok set SO/Player jinbi")
+            {
+            }
+            Assert.True(line is not null, "the window run did not get to its fifth line");
+        }
+        Terminate(p);
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(15)), "the window did not close within 15 s of SIGTERM");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("stopped at line 6, as asked", await stderr);
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = FindContent(), DataDir = data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog());
+        world.Services.Require<GameSaves>().LoadGame();
+        Assert.Equal(4321f, world.Assets.Record<PlayerSO>(RecordPaths.Player).jinbi);
+    }
+
     public static TheoryData<string, string[], string> BadStarts() => new()
     {
         { "a data folder that is a file", ["--data-dir", "{file}"], "is a file, not a folder" },
