@@ -1,8 +1,9 @@
 namespace Haibian.Engine.Hosting;
 
 /// <summary>
-/// `key`, `keydown` and `keyup`. A key does something only through a binding to an on-screen button,
-/// so a key no binding names is refused rather than pressed into nothing.
+/// `key`, `keydown` and `keyup`. A key does something only when a binding to an on-screen button names
+/// it or the game reads it (a window's Escape), so any other name is refused rather than pressed into
+/// nothing.
 /// </summary>
 public sealed class KeyCommands : IScenarioExtension
 {
@@ -27,7 +28,7 @@ public sealed class KeyCommands : IScenarioExtension
         commands.Add("keyup", "keyup NAME", 1, c =>
         {
             var key = c.Args[0];
-            if (!c.World.Input.IsHeld(key))
+            if (!c.World.Input.HeldNow(key))
                 throw new ScenarioException($"key `{key}` is not held (keyup lets go of a keydown)");
             c.World.Input.Release(key);
             c.Step();
@@ -39,10 +40,12 @@ public sealed class KeyCommands : IScenarioExtension
     {
         var key = c.Args[0];
         var map = c.World.UI.Keys.Map;
-        if (map.ContainsKey(key))
+        var read = c.World.Input.KeysRead;
+        if (map.ContainsKey(key) || read.Contains(key))
             return key;
-        throw new ScenarioException(map.Count == 0
-            ? $"no key `{key}` here: no key is bound in this scene"
-            : $"no key `{key}` is bound (bound keys: {string.Join(" ", map.Keys.Order(StringComparer.Ordinal))})");
+        var known = map.Keys.Concat(read).Distinct().Order(StringComparer.Ordinal).ToList();
+        throw new ScenarioException(known.Count == 0
+            ? $"no key `{key}` here: no key is bound or read in this scene"
+            : $"no key `{key}` is bound or read here (keys: {string.Join(" ", known)})");
     }
 }

@@ -137,7 +137,7 @@ public class ScenarioRunnerTests
     [InlineData("find", "usage: find NAME")]
     [InlineData("where now please", "usage: where")]
     [InlineData("wait 1e9", "longer than the longest wait (3600 s)")]
-    [InlineData("key NOSUCH", "no key `NOSUCH` here: no key is bound in this scene")]
+    [InlineData("key NOSUCH", "no key `NOSUCH` here: no key is bound or read in this scene")]
     [InlineData("keyup J", "key `J` is not held")]
     [InlineData("call player", "usage: call OBJECT OPERATION [ARGS…]")]
     [InlineData("watch 1", "usage: watch SECONDS NAME")]
@@ -164,7 +164,13 @@ public class ScenarioRunnerTests
         f.T.World.Scenes.LoadNow(23);
         Assert.Equal(["ok keydown J", "ok keyup J", "ok key J"], f.Run("keydown J\nkeyup J\nkey J"));
         var e = Assert.Throws<ScenarioException>(() => f.Run("key K"));
-        Assert.Equal("line 1: key: no key `K` is bound (bound keys: J)", e.Message);
+        Assert.Equal("line 1: key: no key `K` is bound or read here (keys: J)", e.Message);
+
+        // A key the game reads for itself (a window closing on Escape) is a key too, once it has been read.
+        f.T.World.CreateObject("window").AddComponent<EscapeReader>();
+        f.T.World.Frame(0.02f);
+        Assert.Equal("ok key Escape", f.Run("key Escape")[^1]);
+        Assert.True(f.T.World.Find("window")!.GetComponent<EscapeReader>()!.Closed);
     }
 
     /// <summary>A game's commands, registered the way the runner's own are.</summary>
@@ -265,4 +271,12 @@ public sealed class StepCounter : Component, IFixedStep
         if (++_seen == After)
             Stop?.Cancel();
     }
+}
+
+/// <summary>Reads Escape itself each step, as a window that closes on it does.</summary>
+public sealed class EscapeReader : Component, IFixedStep
+{
+    public bool Closed;
+
+    public void FixedStep() => Closed |= World.Input.WasPressed("Escape");
 }

@@ -23,7 +23,7 @@ public class ScriptInputTests
     [InlineData("set SO/MyBag itemNumList [1.5]", "line 2: set: SO/MyBag.itemNumList: 1.5 is not a whole number")]
     [InlineData("set SO/Player nosuch 1", "line 2: set: SO/Player.nosuch: PlayerSO has no field `nosuch`")]
     [InlineData("release 背包按钮", "line 2: release: `背包按钮` is not held (release lifts the finger a `hold` of the same object put down)")]
-    [InlineData("key NOSUCH", "line 2: key: no key `NOSUCH` is bound (bound keys: B C I J K L U)")]
+    [InlineData("key NOSUCH", "line 2: key: no key `NOSUCH` is bound or read here (keys: B C I J K L U)")]
     [InlineData("save now", "line 2: save: usage: save")]
     public void A_bad_line_in_the_town_is_one_message_naming_the_line_and_leaves_the_records_alone(string bad, string expected)
     {
