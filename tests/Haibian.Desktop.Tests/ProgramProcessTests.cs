@@ -6,24 +6,44 @@ using Haibian.Game.Save;
 
 namespace Haibian.Desktop.Tests;
 
-/// <summary>The game program itself as a child process, as a newcomer starts it from a terminal.</summary>
+/// <summary>
+/// The game program itself as a child process, as a newcomer starts it from a terminal. Its window runs
+/// share the virtual display with the window tests, so the two take turns.
+/// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ProgramProcessTests : IDisposable
 {
     private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "Haibian.dll");
     private readonly string _dir = Directory.CreateTempSubdirectory("haibian-program-").FullName;
+    private readonly List<Process> _started = [];
 
     public void Dispose()
     {
+        // A child that failed its test must not run on and load the machine for the tests after it.
+        foreach (var p in _started)
+        {
+            try
+            {
+                if (!p.HasExited)
+                    p.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            p.Dispose();
+        }
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private static Process Start(params string[] args)
+    private Process Start(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Program);
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        return Process.Start(info)!;
+        var p = Process.Start(info)!;
+        _started.Add(p);
+        return p;
     }
 
     /// <summary>Sends SIGTERM as a service manager or `kill` does.</summary>
@@ -40,7 +60,7 @@ public sealed class ProgramProcessTests : IDisposable
         if (OperatingSystem.IsWindows())
             return; // no signals to send there
         string data = Path.Combine(_dir, "data");
-        using var p = Start("--headless", "--data-dir", data, "--seed", "1", "--now", "1800000000", "--script", "-");
+        var p = Start("--headless", "--data-dir", data, "--seed", "1", "--now", "1800000000", "--script", "-");
         var stderr = p.StandardError.ReadToEndAsync();
         // The script stays open, so the run is waiting on its next line when the signal comes.
         p.StandardInput.Write("start\nwait 1\ntap 开始游戏\nwait 12\nset SO/Player jinbi 4321\n");
@@ -73,7 +93,7 @@ public sealed class ProgramProcessTests : IDisposable
             return; // no signals to send there
         string data = Path.Combine(_dir, "data"), script = Path.Combine(_dir, "long.txt");
         File.WriteAllText(script, "start\nwait 1\ntap 开始游戏\nwait 12\nset SO/Player jinbi 4321\n" + string.Concat(Enumerable.Repeat("wait 3000\n", 50)));
-        using var p = Start("--data-dir", data, "--seed", "1", "--now", "1800000000", "--script", script);
+        var p = Start("--data-dir", data, "--seed", "1", "--now", "1800000000", "--script", script);
         var stderr = p.StandardError.ReadToEndAsync();
         using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
         {
@@ -110,7 +130,7 @@ public sealed class ProgramProcessTests : IDisposable
         if (!args.Contains("--data-dir"))
             all.AddRange(["--data-dir", Path.Combine(_dir, "data")]);
         all.AddRange(args.Select(a => a.Replace("{file}", file, StringComparison.Ordinal)));
-        using var p = Start([.. all]);
+        var p = Start([.. all]);
         // Nothing is written to the script: the program must refuse before it reads a line, and may be gone already.
         p.StandardInput.Close();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -128,7 +148,7 @@ public sealed class ProgramProcessTests : IDisposable
     public async Task A_scripted_window_run_keeps_the_terminal_to_the_scripts_lines_and_puts_the_sound_librarys_complaints_in_the_log()
     {
         string data = Path.Combine(_dir, "data");
-        using var p = Start("--data-dir", data, "--script", "-");
+        var p = Start("--data-dir", data, "--script", "-");
         p.StandardInput.Write("wait 0.2\n");
         p.StandardInput.Close();
         var stderr = p.StandardError.ReadToEndAsync();
