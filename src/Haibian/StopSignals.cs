@@ -15,7 +15,19 @@ internal sealed class StopSignals : IDisposable
 
     public StopSignals()
     {
-        _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal)];
+        var made = new List<PosixSignalRegistration>(2);
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                made.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // A platform without the signal keeps its own way of ending the program.
+            }
+        }
+        _registrations = [.. made];
     }
 
     public CancellationToken Token => _stop.Token;
