@@ -37,6 +37,17 @@ public class ScriptInputTests
     }
 
     [Fact]
+    public void The_bag_button_answers_a_tap_in_the_scenes_first_frame()
+    {
+        using var data = new TempDir();
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 3, Now = 1_800_000_000, Headless = true }, new MemoryLog());
+        var output = new StringWriter();
+        new ScenarioRunner(new HeadlessHost(world) { NetworkSettle = TimeSpan.Zero }, output, GameStart.ScenarioExtensions(world))
+            .Run(new StringReader("scene 23\ntap 背包按钮\n"));
+        Assert.True(world.FindIncludingInactive("Canvas_bag")!.GetComponent<Engine.UI.Canvas>()!.Enabled, "the first tap did not open the bag");
+    }
+
+    [Fact]
     public void A_whole_number_written_with_an_exponent_or_a_point_zero_is_still_a_whole_number()
     {
         using var data = new TempDir();
