@@ -38,6 +38,7 @@ public sealed class ScenarioRunner
     /// </summary>
     public void Run(TextReader script, CancellationToken stop)
     {
+        StoppedAt = null;
         int n = 0;
         bool running = false;
         try
