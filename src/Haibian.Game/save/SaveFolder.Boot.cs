@@ -1,0 +1,350 @@
+namespace Haibian.Game.Save;
+
+/// <summary>
+/// The reading half: which save the boot reads, and how a damaged file is met. The boot looks at the
+/// save lists (the list itself, one still being written, and the one before) from the newest down
+/// and takes the first whose every file is found with its length and hash, under its own name or as
+/// NAME.tmp or NAME.bak. That is always all files of one save: the last completed one, or the one in
+/// flight when it was wholly written. It finishes that save's renames before anything is read.
+/// Only when no list is whole (a file damaged after its save, or a folder from before the lists) is
+/// each file read on its own, falling back to its backup, and the boot says so in its report.
+/// </summary>
+public sealed partial class SaveFolder
+{
+    public const string DamagedSuffix = ".damaged";
+
+    private BootPlan? _plan;
+
+    /// <summary>What the last boot read found: whole or not, what came from a backup, what was set aside.</summary>
+    public SaveReadReport LastRead { get; private set; } = new();
+
+    /// <summary>Starts a boot read: chooses the save to read and finishes its renames.</summary>
+    public void BeginRead()
+    {
+        WaitIdle();
+        LastRead = new SaveReadReport();
+        _plan = Plan();
+        _committed = _plan.Chosen;
+        _committedKnown = true;
+        LastRead.FromOneSave = _plan.Chosen is not null;
+        FlushLog();
+    }
+
+    /// <summary>Ends the boot read and lets go of the bytes it held.</summary>
+    public void EndRead()
+    {
+        _plan = null;
+        FlushLog();
+    }
+
+    /// <summary>
+    /// Reads one file and hands its text to <paramref name="apply"/>. The version of the chosen save
+    /// comes first; when there is none, or <paramref name="apply"/> throws on it (invalid content),
+    /// NAME and then NAME.bak are tried. Returns false when no version could be applied; the record
+    /// is then left as it was. When nothing could be read, both NAME and NAME.bak are moved aside as
+    /// NAME.damaged and NAME.bak.damaged (numbered, never overwritten), so the saves that follow
+    /// cannot push what may still be the player's progress out of the folder.
+    /// </summary>
+    public bool Read(string name, Action<string> apply)
+    {
+        bool ownRead = _plan is null;
+        if (ownRead)
+            BeginRead();
+        try
+        {
+            return ReadPlanned(name, apply);
+        }
+        finally
+        {
+            if (ownRead)
+                EndRead();
+            FlushLog();
+        }
+    }
+
+    private bool ReadPlanned(string name, Action<string> apply)
+    {
+        var plan = _plan!;
+        string path = PathOf(name);
+        string? tried = null;
+        if (plan.Versions.TryGetValue(name, out var version))
+        {
+            tried = version.Path;
+            if (TryApply(name, version.Path, version.Bytes, apply))
+            {
+                LastRead.Outcomes[name] = SaveReadReport.Outcome.FromSave;
+                return true;
+            }
+        }
+        bool anything = version.Bytes is not null;
+        foreach (string candidate in new[] { path, path + BackupSuffix })
+        {
+            if (candidate == tried)
+                continue;
+            byte[] bytes = [];
+            int n;
+            try
+            {
+                n = _disk.Read(candidate, ref bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log($"存档不可读 {Path.GetFileName(candidate)}: {e.Message}");
+                anything = true;
+                continue;
+            }
+            if (n < 0)
+                continue;
+            anything = true;
+            if (TryApply(name, candidate, bytes.AsSpan(0, n).ToArray(), apply))
+            {
+                bool backup = candidate != path || version.Bytes is not null;
+                if (backup)
+                {
+                    Log($"存档 {name} 读取自备份");
+                    LastRead.Restored.Add(name);
+                }
+                LastRead.Outcomes[name] = backup ? SaveReadReport.Outcome.Restored : SaveReadReport.Outcome.Loose;
+                return true;
+            }
+        }
+        if (!anything)
+        {
+            LastRead.Outcomes[name] = SaveReadReport.Outcome.Missing;
+            return false;
+        }
+        LastRead.Outcomes[name] = SaveReadReport.Outcome.SetAside;
+        SetAside(path, name);
+        SetAside(path + BackupSuffix, name);
+        return false;
+    }
+
+    private bool TryApply(string name, string path, byte[] bytes, Action<string> apply)
+    {
+        string version = Path.GetFileName(path);
+        if (!SaveEnvelope.TryUnwrap(bytes, out string? text))
+        {
+            Log($"存档不可读 {version}: envelope is damaged");
+            return false;
+        }
+        try
+        {
+            apply(text);
+            return true;
+        }
+#pragma warning disable CA1031 // whatever is wrong with one file, the rest of the boot read goes on
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log($"存档不可读 {version}: {e.Message}");
+            _ = name;
+            return false;
+        }
+    }
+
+    private void SetAside(string path, string name)
+    {
+        if (!File.Exists(path))
+            return;
+        string target = path + DamagedSuffix;
+        for (int n = 2; File.Exists(target); n++)
+            target = path + DamagedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (!_disk.MoveAside(path, target))
+                throw new IOException($"{Path.GetFileName(target)} appeared meanwhile");
+            Log($"存档不可读，已另存为 {Path.GetFileName(target)}");
+            LastRead.SetAside.Add((name, Path.GetFileName(target)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"存档不可读，也无法另存 {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
+    /// <summary>For a save written without a boot read first: the newest whole save on disk, once.</summary>
+    private void KnowCommitted()
+    {
+        if (_committedKnown)
+            return;
+        _committedKnown = true;
+        _committed = Plan().Chosen;
+    }
+
+    /// <summary>Chooses the newest whole save and moves its files into place.</summary>
+    private BootPlan Plan()
+    {
+        var plan = new BootPlan();
+        var lists = new List<(SaveManifest List, string Path, int Rank)>();
+        string[] listPaths = [ManifestPath, ManifestPath + TemporarySuffix, ManifestPath + BackupSuffix];
+        for (int rank = 0; rank < listPaths.Length; rank++)
+        {
+            if (ReadList(listPaths[rank]) is { } list)
+            {
+                lists.Add((list, listPaths[rank], rank));
+                _generation = Math.Max(_generation, list.Generation);
+            }
+        }
+        lists.Sort((a, b) => a.List.Generation != b.List.Generation ? b.List.Generation.CompareTo(a.List.Generation) : a.Rank.CompareTo(b.Rank));
+        SaveManifest? newestDone = lists.Find(l => l.Rank != 1).List;
+        foreach (var (list, listPath, rank) in lists)
+        {
+            var versions = FindVersions(list, out string? missing);
+            if (versions is null)
+            {
+                if (rank != 1)
+                    Log($"存档不可读 {missing}: 第 {list.Generation} 次存档的这个文件已损坏或不见了");
+                continue;
+            }
+            plan.Chosen = list;
+            plan.Versions = versions;
+            if (newestDone is not null && list.Generation < newestDone.Generation)
+            {
+                // The newest complete save lost a file after it was made; the one before it is read whole.
+                foreach (var (name, mark) in newestDone.Files)
+                {
+                    if (!list.Files.TryGetValue(name, out var older) || older != mark)
+                        LastRead.Restored.Add(name);
+                }
+                Log($"存档 第 {newestDone.Generation} 次不完整，读取第 {list.Generation} 次");
+            }
+            Settle(list, listPath, rank, plan.Versions);
+            break;
+        }
+        if (plan.Chosen is null && lists.Count > 0)
+            Log("存档清单都不完整，逐个读取存档文件");
+        return plan;
+    }
+
+    /// <summary>Makes the chosen save's list the folder's list and its files the files under their names.</summary>
+    private void Settle(SaveManifest list, string listPath, int rank, Dictionary<string, BootPlan.Version> versions)
+    {
+        try
+        {
+            if (rank == 1)
+            {
+                if (_disk.Exists(ManifestPath))
+                    _disk.Move(ManifestPath, ManifestPath + BackupSuffix);
+                _disk.Move(listPath, ManifestPath);
+            }
+            else if (rank == 2 && _disk.Exists(ManifestPath))
+            {
+                // The newer list names a file that is gone; the one before becomes the list again.
+                string tmp = ManifestPath + TemporarySuffix;
+                _disk.WriteDurable(tmp, SaveEnvelope.Wrap(list.ToText()));
+                _disk.Move(tmp, ManifestPath);
+            }
+            else if (_disk.Exists(ManifestPath + TemporarySuffix))
+            {
+                _disk.Delete(ManifestPath + TemporarySuffix); // a list written by a save that never finished its files
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"存档清单整理失败: {e.Message}");
+        }
+        MoveIntoPlace(list, versions);
+    }
+
+    /// <summary>Files of a complete save still in their temporary copies are renamed over their names.</summary>
+    private void MoveIntoPlace(SaveManifest list, Dictionary<string, BootPlan.Version>? known)
+    {
+        try
+        {
+            bool moved = false;
+            byte[] bytes = [];
+            foreach (var (name, mark) in list.Files)
+            {
+                string path = PathOf(name);
+                int n = _disk.Read(path, ref bytes);
+                if (n >= 0 && mark.Matches(bytes.AsSpan(0, n)))
+                    continue;
+                string tmp = path + TemporarySuffix;
+                int t = _disk.Read(tmp, ref bytes);
+                if (t < 0 || !mark.Matches(bytes.AsSpan(0, t)))
+                    continue;
+                int old = _disk.Read(path, ref bytes);
+                if (old >= 0 && SaveEnvelope.IsWhole(bytes.AsSpan(0, old)))
+                    _disk.Move(path, path + BackupSuffix);
+                _disk.Move(tmp, path);
+                if (known is not null && known.TryGetValue(name, out var v))
+                    known[name] = v with { Path = path };
+                moved = true;
+            }
+            if (moved)
+            {
+                _disk.SyncFolder(Directory);
+                Log($"存档 第 {list.Generation} 次已完整，补完改名");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"存档整理失败: {e.Message}");
+            _recover = true;
+        }
+    }
+
+    private SaveManifest? ReadList(string path)
+    {
+        try
+        {
+            byte[] bytes = [];
+            int n = _disk.Read(path, ref bytes);
+            if (n < 0)
+                return null;
+            if (SaveEnvelope.TryUnwrap(bytes.AsSpan(0, n), out string? text) && SaveManifest.Parse(text) is { } list)
+                return list;
+            Log($"存档清单不可读 {Path.GetFileName(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"存档清单不可读 {Path.GetFileName(path)}: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>For every file of the list, the copy on disk with its length and hash; null when one is missing.</summary>
+    private Dictionary<string, BootPlan.Version>? FindVersions(SaveManifest list, out string? missing)
+    {
+        missing = null;
+        var found = new Dictionary<string, BootPlan.Version>(StringComparer.Ordinal);
+        foreach (var (name, mark) in list.Files)
+        {
+            string path = PathOf(name);
+            bool hit = false;
+            foreach (string candidate in new[] { path, path + TemporarySuffix, path + BackupSuffix })
+            {
+                byte[] bytes = [];
+                int n;
+                try
+                {
+                    n = _disk.Read(candidate, ref bytes);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    continue;
+                }
+                if (n == mark.Length && mark.Matches(bytes.AsSpan(0, n)))
+                {
+                    found[name] = new BootPlan.Version(candidate, n == bytes.Length ? bytes : bytes[..n]);
+                    hit = true;
+                    break;
+                }
+            }
+            if (!hit)
+            {
+                missing = name;
+                return null;
+            }
+        }
+        return found;
+    }
+
+    private sealed class BootPlan
+    {
+        public SaveManifest? Chosen;
+        public Dictionary<string, Version> Versions = new(StringComparer.Ordinal);
+
+        public readonly record struct Version(string Path, byte[] Bytes);
+    }
+}
