@@ -53,8 +53,10 @@ public sealed class GameSaves
     /// </summary>
     public void OnFrame()
     {
-        Folder.FlushLog();
-        if (!_deferredPending || Folder.Busy)
+        if (Folder.Busy)
+            return;
+        Folder.WaitIdle(); // done already: hands over its log lines and its outcome
+        if (!_deferredPending)
             return;
         _deferredPending = false;
         WriteFullSave(background: true);
@@ -68,13 +70,23 @@ public sealed class GameSaves
     {
         if (!MayWrite())
             return false;
+        _poolUnsaved = true;
+        return SaveGame2();
+    }
+
+    // Set from an enhancement save until a save holding the 50 slot files is complete: a full save
+    // that left them out after a failed one would pair new name lists with slot files that never
+    // got the enhanced item, and the boot would then drop it.
+    private bool _poolUnsaved;
+
+    private void StagePool()
+    {
         var pool = EnhancementPool.itemList;
         for (int i = 0; i < RecordPaths.EnhancementSlotCount && i < pool.Count; i++)
         {
             if (pool[i] is { } slot)
                 Folder.Stage(SaveFileNames.Enhancement(i), slot, WriteRecord);
         }
-        return SaveGame2();
     }
 
     // PERF: cached static delegates; the periodic save stages its texts without allocating.
@@ -112,6 +124,9 @@ public sealed class GameSaves
         var player = Player;
         _ownsFiles = true;
         // Texts first, then the files one after the other in their fixed order.
+        bool withPool = _poolUnsaved;
+        if (withPool)
+            StagePool();
         Folder.Stage(SaveFileNames.Bag, Bag, WriteSlots);
         Folder.Stage(SaveFileNames.Player, player, WriteRecord);
         Folder.Stage(SaveFileNames.Equipment, player, WriteEquipment);
@@ -120,8 +135,14 @@ public sealed class GameSaves
         Folder.Stage(SaveFileNames.Yard, Yard, WriteRecord);
         Folder.Stage(SaveFileNames.Warehouse, Warehouse, WriteSlots);
         if (!background)
-            return Folder.WriteStaged();
-        Folder.StartWriteStaged();
+        {
+            bool ok = Folder.WriteStaged();
+            if (ok && withPool)
+                _poolUnsaved = false;
+            return ok;
+        }
+        // The slots stay owed until a save that holds them is known to be complete.
+        Folder.StartWriteStaged(done: ok => { if (ok && withPool) _poolUnsaved = false; });
         return true;
     }
 

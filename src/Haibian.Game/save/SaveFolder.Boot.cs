@@ -187,33 +187,50 @@ public sealed partial class SaveFolder
         }
         lists.Sort((a, b) => a.List.Generation != b.List.Generation ? b.List.Generation.CompareTo(a.List.Generation) : a.Rank.CompareTo(b.Rank));
         SaveManifest? newestDone = lists.Find(l => l.Rank != 1).List;
+        (SaveManifest List, Dictionary<string, BootPlan.Version> Versions)? best = null;
         foreach (var (list, listPath, rank) in lists)
         {
-            var versions = FindVersions(list, out string? missing);
-            if (versions is null)
+            var versions = FindVersions(list, out var missing);
+            if (missing.Count > 0)
             {
                 if (rank != 1)
-                    Log($"存档不可读 {missing}: 第 {list.Generation} 次存档的这个文件已损坏或不见了");
+                    Log($"存档不可读 {string.Join(", ", missing)}: 第 {list.Generation} 次存档的这些文件已损坏或不见了");
+                if (rank != 1 && (best is null || versions.Count > best.Value.Versions.Count))
+                    best = (list, versions);
                 continue;
             }
             plan.Chosen = list;
             plan.Versions = versions;
-            if (newestDone is not null && list.Generation < newestDone.Generation)
-            {
-                // The newest complete save lost a file after it was made; the one before it is read whole.
-                foreach (var (name, mark) in newestDone.Files)
-                {
-                    if (!list.Files.TryGetValue(name, out var older) || older != mark)
-                        LastRead.Restored.Add(name);
-                }
-                Log($"存档 第 {newestDone.Generation} 次不完整，读取第 {list.Generation} 次");
-            }
+            NoteRestored(newestDone, list);
             Settle(list, listPath, rank, plan.Versions);
-            break;
+            return plan;
         }
-        if (plan.Chosen is null && lists.Count > 0)
-            Log("存档清单都不完整，逐个读取存档文件");
+        if (best is { } partial)
+        {
+            // No save is whole. The files are read from the save that kept the most of them, so as few as
+            // possible come from another save; the ones it lacks are read on their own.
+            plan.Versions = partial.Versions;
+            NoteRestored(newestDone, partial.List);
+            Log($"存档都不完整，读取第 {partial.List.Generation} 次存档的 {partial.Versions.Count} 个文件，其余逐个读取");
+        }
+        else if (lists.Count > 0)
+        {
+            Log("存档清单都不可读，逐个读取存档文件");
+        }
         return plan;
+    }
+
+    /// <summary>When an older save is read because the newest lost a file, every file that differs came back from a backup.</summary>
+    private void NoteRestored(SaveManifest? newest, SaveManifest read)
+    {
+        if (newest is null || read.Generation >= newest.Generation)
+            return;
+        foreach (var (name, mark) in newest.Files)
+        {
+            if (!read.Files.TryGetValue(name, out var older) || older != mark)
+                LastRead.Restored.Add(name);
+        }
+        Log($"存档 第 {newest.Generation} 次不完整，读取第 {read.Generation} 次");
     }
 
     /// <summary>Makes the chosen save's list the folder's list and its files the files under their names.</summary>
@@ -303,10 +320,10 @@ public sealed partial class SaveFolder
         return null;
     }
 
-    /// <summary>For every file of the list, the copy on disk with its length and hash; null when one is missing.</summary>
-    private Dictionary<string, BootPlan.Version>? FindVersions(SaveManifest list, out string? missing)
+    /// <summary>For every file of the list, the copy on disk with its length and hash; <paramref name="missing"/> names those not found.</summary>
+    private Dictionary<string, BootPlan.Version> FindVersions(SaveManifest list, out List<string> missing)
     {
-        missing = null;
+        missing = new List<string>();
         var found = new Dictionary<string, BootPlan.Version>(StringComparer.Ordinal);
         foreach (var (name, mark) in list.Files)
         {
@@ -332,10 +349,7 @@ public sealed partial class SaveFolder
                 }
             }
             if (!hit)
-            {
-                missing = name;
-                return null;
-            }
+                missing.Add(name);
         }
         return found;
     }

@@ -110,21 +110,33 @@ public sealed partial class SaveFolder
     /// Writes the staged files as one save on a worker thread, so the frame that asked for it does not
     /// wait for the disk. The texts are already made; nothing of the records is read any more.
     /// </summary>
-    public void StartWriteStaged()
+    public void StartWriteStaged(Action<bool>? done = null)
     {
         WaitIdle();
+        _backgroundDone = done;
         _background = Task.Run(WriteStagedSafely);
     }
 
-    /// <summary>Waits for a save being written in the background; its log lines reach the log here.</summary>
-    public void WaitIdle()
+    // Runs on the logic thread once the background save's outcome is known.
+    private Action<bool>? _backgroundDone;
+
+    /// <summary>
+    /// Waits for a save being written in the background; its log lines reach the log here. True when
+    /// that save was complete and tidy (or there was none to wait for).
+    /// </summary>
+    public bool WaitIdle()
     {
+        bool ok = true;
         if (_background is { } running)
         {
-            running.Wait();
+            ok = running.GetAwaiter().GetResult();
             _background = null;
+            var done = _backgroundDone;
+            _backgroundDone = null;
+            done?.Invoke(ok);
         }
         FlushLog();
+        return ok;
     }
 
     /// <summary>Hands the log lines of a background save to the log, on the logic thread.</summary>
