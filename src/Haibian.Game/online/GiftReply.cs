@@ -19,7 +19,7 @@ public enum GiftReplyKind
     Failed,
 }
 
-/// <summary>The gift fetch's answer: "name|||level", with the name checked against the catalogue.</summary>
+/// <summary>The gift fetch's answer: "name|||level", with the name checked against the catalogue and the level required.</summary>
 public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level = 0)
 {
     public static readonly GiftReply None = new(GiftReplyKind.None);
@@ -34,10 +34,10 @@ public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level 
         var item = SafeItems.FindEquipment(catalogue, parts[0], log, "gift");
         if (item is null)
             return Refused;
-        int level = 0;
-        if (parts.Length > 1 && !SafeItems.TryLevel(parts[1], out level))
+        // The server always sends the level; a reply without one is cut off or not the server's.
+        if (parts.Length < 2 || !SafeItems.TryLevel(parts[1], out int level))
         {
-            log.Write($"gift: refused level `{RichTextSafe.Neutralise(parts[1])}`");
+            log.Write($"gift: refused level `{(parts.Length < 2 ? "(none)" : RichTextSafe.Neutralise(parts[1]))}`");
             return Refused;
         }
         return new GiftReply(GiftReplyKind.Gift, item, level);

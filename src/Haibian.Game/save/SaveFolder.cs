@@ -260,7 +260,9 @@ public sealed partial class SaveFolder
         if (_disk.Exists(ManifestPath))
             _disk.Move(ManifestPath, ManifestPath + BackupSuffix);
         _disk.Move(tmp, ManifestPath);
-        _disk.SyncFolder(Directory);
+        // No flush of the folder yet: whichever of the renames up to the one after the file moves reach
+        // the disk, each version is still found under one of its three names, so the boot sees this
+        // save or the one before, whole. The one flush after the file moves makes this save the one.
     }
 
     /// <summary>After the save is complete: each new version into its name, the old one kept as the backup.</summary>
