@@ -435,4 +435,57 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.Same(I(cat, "8"), p.Item_wuqi);
         Assert.Contains(_log, l => l.Contains("Item_dunpai", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string> UnreadBags() => ["the bag file and its backup damaged", "a folder without save lists, the bag from an older backup"];
+
+    [Theory]
+    [MemberData(nameof(UnreadBags))]
+    public void An_enhanced_item_named_only_by_a_bag_file_not_read_whole_keeps_its_forge_slot(string how)
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        Assert.True(saves.SaveGame2()); // the bag before the enhanced item came into it
+        var slot = I(cat, "18");
+        slot.itemName = "勇者神剑";
+        slot.buwei = "武器";
+        slot.强化lv = 5;
+        cat.Record<Inventory>(RecordPaths.Bag).Set(7, slot, 1);
+        Assert.True(saves.save强化数据());
+        if (how.StartsWith("the bag file", StringComparison.Ordinal))
+        {
+            File.WriteAllBytes(FileOf("beibaoNameFile.txt.bak"), [4, 5, 6]);
+        }
+        else
+        {
+            File.Delete(FileOf(SaveFileNames.Manifest));
+            File.Delete(FileOf(SaveFileNames.Manifest + ".bak"));
+        }
+        File.WriteAllBytes(FileOf("beibaoNameFile.txt"), [1, 2, 3]);
+
+        var (cat2, saves2) = Fresh();
+        saves2.LoadGame();
+        Assert.Equal("勇者神剑", I(cat2, "18").itemName); // the bag that names it was not read as saved: not freed
+        Assert.Same(I(cat2, "17"), cat2.Record<PlayerSO>(RecordPaths.Player).Item_wuqi);
+        Assert.Contains(_log, l => l.Contains("强化栏 18", StringComparison.Ordinal) && l.Contains("保留", StringComparison.Ordinal));
+        Assert.True(saves2.save强化数据());
+        Assert.Contains("勇者神剑", TextOf(FileOf("qianghua18.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void After_the_first_save_every_file_has_a_good_backup_so_an_emptied_file_comes_back_whole()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        Assert.True(saves.save强化数据());
+        foreach (var name in SaveFileNames.FullSave.Concat(Enumerable.Range(0, 50).Select(SaveFileNames.Enhancement)))
+            Assert.Equal(File.ReadAllBytes(FileOf(name)), File.ReadAllBytes(FileOf(name + ".bak")));
+        File.WriteAllBytes(FileOf("config.txt"), []);
+
+        var (cat2, saves2) = Fresh();
+        saves2.LoadGame();
+        var c = cat2.Record<config>(RecordPaths.Config);
+        Assert.Equal(("海边的风", true), (c.名字, c.开场));
+        Assert.True(saves2.Folder.LastRead.FromOneSave);
+        Assert.Null(saves2.TakeBootNotice()); // nothing was lost, so nothing to tell
+    }
 }

@@ -203,6 +203,9 @@ public sealed class GameSaves
         EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log,
             slot => namesWhole && report.ReadWholeFromTheSave(SaveFileNames.Enhancement(slot)));
         _bootNotice = BootNotice.For(report);
+        // The first save after a boot holds the slot files as they were read, so the files of that save
+        // agree even when the boot had to read some of them from another save than the rest.
+        _poolUnsaved = true;
     }
 
     private string? _bootNotice;

@@ -1,6 +1,7 @@
 using Haibian.Engine.Assets;
 using Haibian.Game.Save;
 using Haibian.SaveLoop;
+using Xunit.Abstractions;
 
 namespace Haibian.Game.Tests.Faults;
 
@@ -9,7 +10,7 @@ namespace Haibian.Game.Tests.Faults;
 /// (nothing after the fault happens) or a passing fault (the game goes on saving). Every boot after
 /// it must show exactly one whole save, the last completed or the one in flight, with nothing lost.
 /// </summary>
-public sealed class SaveCrashTests
+public sealed class SaveCrashTests(ITestOutputHelper output)
 {
     private static bool Save(GameSaves saves, AssetCatalogue cat, long k)
     {
@@ -49,6 +50,7 @@ public sealed class SaveCrashTests
             if (booted is { } k0)
                 FaultRuns.Boot(dir.Path, k0, what + ", booted again", failures);
         }
+        output.WriteLine($"{trials} save loops cut by a {(crash ? "crash" : "passing fault")}, {failures.Count} failures");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
     }
 }
