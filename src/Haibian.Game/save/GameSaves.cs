@@ -197,6 +197,7 @@ public sealed class GameSaves
             _log("存档 config.txt 无法读取，但其他存档有进度：不当作新游戏");
         }
         WornItemCheck.Run(player, _log);
+        TaskIndexCheck.Run(cfg, _catalogue.Record<任务SO>(RecordPaths.Tasks), _log);
         bool namesWhole = report.ReadWholeFromTheSave(SaveFileNames.Bag)
             && report.ReadWholeFromTheSave(SaveFileNames.Warehouse)
             && report.ReadWholeFromTheSave(SaveFileNames.Equipment);
@@ -232,7 +233,7 @@ public sealed class GameSaves
     private void ReadJson(GameRecord record, string json)
     {
         RecordJsonReader.Read(record, json, FindSavedItem);
-        RecordInvariants.Apply(record);
+        RecordInvariants.Apply(record, _log);
     }
 
     private Item? FindSavedItem(string name)
