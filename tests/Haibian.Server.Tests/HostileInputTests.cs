@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Haibian.Server.Tests.Support;
 using Microsoft.Extensions.Logging;
+using Xunit.Abstractions;
 
 namespace Haibian.Server.Tests;
 
@@ -12,7 +13,7 @@ namespace Haibian.Server.Tests;
 /// None may ever get a server error; a refusal is always the body "0" with a 4xx; unreadable bodies log at most
 /// one line a minute.
 /// </summary>
-public sealed class HostileInputTests
+public sealed class HostileInputTests(ITestOutputHelper output)
 {
     private static readonly string[] Hostile =
     [
@@ -91,6 +92,7 @@ public sealed class HostileInputTests
                 }
             }
         }
+        output.WriteLine($"{sent} hostile requests, {failures.Count} server errors or refusals other than 0");
         Assert.True(failures.Count == 0, $"{failures.Count} of {sent}:\n" + string.Join("\n", failures.Take(30)));
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
@@ -124,6 +126,7 @@ public sealed class HostileInputTests
                     failures.Add($"{script} {what}: {(int)status} {Show(body)}");
             }
         }
+        output.WriteLine($"{refused} cut or malformed bodies, {failures.Count} answered other than a 4xx with 0");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(30)));
 
         var unreadable = log.Lines.Where(l => l.Category.EndsWith("MalformedBodyLog", StringComparison.Ordinal)).ToList();

@@ -3,9 +3,9 @@ using Haibian.Game.Records;
 namespace Haibian.Game.Save;
 
 /// <summary>
-/// The enhancement slots and the name lists live in different files written at different times,
-/// so a crash between the two writes, or a new game (which empties bag, warehouse and equipment
-/// but not the slots), can leave them disagreeing. After the boot read the two are made to agree:
+/// The enhancement slots and the name lists live in different files: a new game (which empties bag,
+/// warehouse and equipment but not the slots), a folder from an older build, or a damaged file can
+/// leave them disagreeing. After the boot read the two are made to agree:
 /// a reference to a free slot is emptied (it would show an item named "0"), and a slot in use that
 /// nothing refers to any more is freed (otherwise the forge would slowly run out of slots).
 /// Freeing is final (the next forge save writes the slot as free), so a slot is freed only when

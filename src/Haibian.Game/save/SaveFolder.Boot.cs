@@ -70,7 +70,7 @@ public sealed partial class SaveFolder
         if (plan.Versions.TryGetValue(name, out var version))
         {
             tried = version.Path;
-            if (TryApply(name, version.Path, version.Bytes, apply))
+            if (TryApply(version.Path, version.Bytes, apply))
             {
                 LastRead.Outcomes[name] = SaveReadReport.Outcome.FromSave;
                 return true;
@@ -96,7 +96,7 @@ public sealed partial class SaveFolder
             if (n < 0)
                 continue;
             anything = true;
-            if (TryApply(name, candidate, bytes.AsSpan(0, n).ToArray(), apply))
+            if (TryApply(candidate, bytes.AsSpan(0, n).ToArray(), apply))
             {
                 bool backup = candidate != path || version.Bytes is not null;
                 if (backup)
@@ -119,7 +119,7 @@ public sealed partial class SaveFolder
         return false;
     }
 
-    private bool TryApply(string name, string path, byte[] bytes, Action<string> apply)
+    private bool TryApply(string path, byte[] bytes, Action<string> apply)
     {
         string version = Path.GetFileName(path);
         if (!SaveEnvelope.TryUnwrap(bytes, out string? text))
@@ -137,7 +137,6 @@ public sealed partial class SaveFolder
 #pragma warning restore CA1031
         {
             Log($"存档不可读 {version}: {e.Message}");
-            _ = name;
             return false;
         }
     }
