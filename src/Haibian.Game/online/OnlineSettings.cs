@@ -142,6 +142,7 @@ public sealed class OnlineSettings
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, file, overwrite: true);
+            Engine.Storage.FolderSync.TrySync(dataDir); // the secret made now must still be there after a power cut
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
