@@ -23,6 +23,13 @@ public sealed class GameSaves
 
     public SaveFolder Folder { get; }
 
+    /// <summary>
+    /// Whether the deferred save writes its files on a worker (the game in a window, whose frames must not
+    /// wait for the disk). A headless run writes them within its frame, so a script's saves are on disk
+    /// when its step returns.
+    /// </summary>
+    public bool WritesInBackground { get; init; } = true;
+
     /// <summary>True while a deferred save waits for the next frame.</summary>
     public bool DeferredSavePending => _deferredPending;
 
@@ -59,7 +66,7 @@ public sealed class GameSaves
         if (!_deferredPending)
             return;
         _deferredPending = false;
-        WriteFullSave(background: true);
+        WriteFullSave(background: WritesInBackground);
     }
 
     /// <summary>Drops a deferred save whose scene went away before the next frame.</summary>
