@@ -30,6 +30,10 @@ public sealed class HostileInputTests(ITestOutputHelper output)
         ("contract", "qiyue.php?suijishu=2", a.Contract(b.Id)),
         ("gift fetch", "zengsong.php?suijishu=3", b.Fetch()),
         ("gift send", "zengsong.php?suijishu=4", a.Send(b.Id, "屠龙刀", 3)),
+        ("gift send once", "zengsong.php?suijishu=4", a.SendOnce(b.Id, "屠龙刀", "0123456789abcdef")),
+        ("gift fetch to confirm", "zengsong.php?suijishu=3", b.FetchToConfirm()),
+        ("gift confirm", "zengsong.php?suijishu=3", b.Confirm("0123456789abcdef")),
+        ("contract register", "qiyue.php?suijishu=2", a.Register()),
         ("version", "gengxin.php?suijishu=5", [("suijishu", "5")]),
         ("time", "rest/api3.do?api=mtop.common.getTimestamp", [("api", "mtop.common.getTimestamp")]),
         ("city", "location/ip?ak=0123&coor=bd09ll", [("ak", "0123"), ("coor", "bd09ll")]),
@@ -87,7 +91,9 @@ public sealed class HostileInputTests(ITestOutputHelper output)
                         continue; // refused unread with 413, the connection closed before all of it was sent
                     }
                     sent++;
-                    if ((int)status >= 500 || ((int)status >= 400 && body != "0"))
+                    // The one 4xx that is an answer, not a refusal: registering an id another secret holds.
+                    bool answer = name == "contract register" && (status, body) == (HttpStatusCode.Conflict, "taken");
+                    if ((int)status >= 500 || ((int)status >= 400 && body != "0" && !answer))
                         failures.Add($"{name} {(multipart ? "multipart" : "form")} {what}: {(int)status} {Show(body)}");
                 }
             }
