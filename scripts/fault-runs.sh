@@ -15,4 +15,4 @@ dotnet build tests/Haibian.Server.Tests -c Release -nologo -v quiet
 dotnet test tests/Haibian.Game.Tests -c Release --no-build -nologo --filter 'FullyQualifiedName~Haibian.Game.Tests.Faults' \
   --logger 'console;verbosity=detailed' | grep -E 'kills|inputs|boots|loops|Passed |Failed |passed|failed|Total' || true
 dotnet test tests/Haibian.Server.Tests -c Release --no-build -nologo --filter 'FullyQualifiedName~HostileInput' \
-  --logger 'console;verbosity=detailed' | grep -E 'Passed |Failed |passed|failed|Total' || true
+  --logger 'console;verbosity=detailed' | grep -E 'requests|bodies|Passed |Failed |passed|failed|Total' || true
