@@ -10,6 +10,7 @@ namespace Haibian.Game.Tests.Faults;
 /// (nothing after the fault happens) or a passing fault (the game goes on saving). Every boot after
 /// it must show exactly one whole save, the last completed or the one in flight, with nothing lost.
 /// </summary>
+[Collection(FaultRunsCollection.Name)]
 public sealed class SaveCrashTests(ITestOutputHelper output)
 {
     private static bool Save(GameSaves saves, AssetCatalogue cat, long k)

@@ -8,6 +8,7 @@ namespace Haibian.Game.Tests.Faults;
 /// fresh boot must show exactly one whole save, the last one the process reported complete or the one it
 /// was writing, with nothing lost. The process then boots from that folder itself and saves on.
 /// </summary>
+[Collection(FaultRunsCollection.Name)]
 public sealed class SaveKillTests(ITestOutputHelper output)
 {
     private static string ChildDll => Path.Combine(AppContext.BaseDirectory, "Haibian.SaveLoop.dll");

@@ -15,6 +15,7 @@ namespace Haibian.Game.Tests.Faults;
 /// accepts an envelope it would not write, and leaves its record in a shape the game can use. Then whole
 /// save folders of damaged files are booted. The long run is scripts/fault-runs.sh.
 /// </summary>
+[Collection(FaultRunsCollection.Name)]
 public sealed class SaveReaderFuzzTests(ITestOutputHelper output)
 {
     private static readonly string[] Tokens =
