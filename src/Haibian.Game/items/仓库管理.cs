@@ -16,7 +16,9 @@ public sealed class 仓库管理 : Component, ICreated
     {
         MyBag = World.Assets.Record<Inventory>(RecordPaths.Bag);
         仓库 = World.Assets.Record<Inventory>(RecordPaths.Warehouse);
-        slotGrid ??= 格子工具.子(格子工具.子(GameObject, 0), 1);
+        // Always the window's own grid: where the bag and the warehouse share a root, a grid bound by name
+        // can be the bag's, and the warehouse would draw itself over the bag after every drag.
+        slotGrid = 格子工具.子(格子工具.子(GameObject, 0), 1) ?? slotGrid;
         if (GetComponent<Canvas>() is { } c)
             c.Enabled = false;
     }

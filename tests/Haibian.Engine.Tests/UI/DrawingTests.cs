@@ -83,6 +83,37 @@ public class DrawingTests
         Assert.Equal("开始", Assert.Single(items[1].Text!.Runs).Text);
     }
 
+    [Fact]
+    public void A_turned_image_is_drawn_at_its_own_angle_over_its_upright_box_and_its_children_stay_upright()
+    {
+        using var ui = new UiWorld();
+        var canvas = ui.Canvas();
+        var wheel = ui.Box("转盘", canvas, 10, 20, 100, 100);
+        var pin = ui.Box("钉", wheel, 40, 40, 20, 20);
+        wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 400);
+
+        var items = ui.World.UI.BuildDrawList().Screen;
+
+        Assert.Equal(40f, items.Single(d => d.Graphic.GameObject == wheel).Rotation, 3);
+        Assert.Equal(new UiRect(10, 20, 100, 100), items.Single(d => d.Graphic.GameObject == wheel).Rect);
+        Assert.Equal(0f, items.Single(d => d.Graphic.GameObject == pin).Rotation);
+    }
+
+    [Fact]
+    public void Text_under_a_scaled_element_is_drawn_at_that_scale_as_its_box_is()
+    {
+        using var ui = new UiWorld();
+        var banner = ui.Box("横幅", ui.Canvas(), 0, 0, 64, 24, image: false);
+        banner.Transform.LocalScale = new Vector3(6, 6, 1);
+        var label = ui.Box("字", banner, 0, 0, 64, 24, image: false).AddComponent<Text>();
+        label.Value = "升级成功";
+
+        var drawn = ui.World.UI.BuildDrawList().Screen.Single(d => d.Graphic == label);
+
+        Assert.Equal(6f, drawn.Scale);
+        Assert.Equal(64 * 6f, drawn.Rect.Width);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
