@@ -335,7 +335,9 @@ MONSTER_TEMPLATES = set()
 BOSS_TEMPLATES = set()
 BOSS_LOCATION = {}
 for scene, index, (ax, ay), ordinary, elites, bosses, cd in MAPS:
-    mons = [monster(n, l) for n, l in ordinary] * ORDINARY_WEIGHT + [monster(n, l) for n, l in elites]
+    # boss arenas keep an even draw; the floors and their hidden maps draw the ordinary monsters more often
+    weight = 1 if index in (21, 25) else ORDINARY_WEIGHT
+    mons = [monster(n, l) for n, l in ordinary] * weight + [monster(n, l) for n, l in elites]
     boss_names = [monster(n, l) for n, l in bosses]
     for n in boss_names:
         BOSS_LOCATION.setdefault(n, scene)
@@ -375,7 +377,17 @@ for n in TASK_TARGETS:
 # the crypt-3 boss is the one that starts its timer there; the hidden crypt-3 boss needs level 130
 assert ENEMIES["护墓幽灵"]["dengji"] == 120 and ENEMIES["万恶之源"]["dengji"] == 130
 
-RIFT = {n: enemy(l) for n, l in RIFT_BOSSES}
+def rift_boss(level):
+    """The rift's bosses keep their own measure: the rift scales them by floor itself."""
+    L = level
+    base_hp = 40 + 14 * L + 0.12 * L * L
+    base_atk = 4 + 1.1 * L + 0.004 * L * L
+    k = 8 if L <= 20 else 15 if L <= 50 else 25 if L <= 80 else 60 if L <= 100 else 120
+    exp = max(2, round(upjingyan(L) / k))
+    return {"dengji": L, "gongji": round(base_atk * 4), "xueliang": round(base_hp * 30), "gongsu": 1.5, "yisu": 3.2, "jingyan": exp * 25}
+
+
+RIFT = {n: rift_boss(l) for n, l in RIFT_BOSSES}
 
 # ---------------------------------------------------------------- tasks and achievements
 task_texts = ["收获院子里的农作物(走进农田)", "去商店卖出一份粮食", "击杀一只5级精英怪(森林之深1)", "穿戴7件10级以下的装备"]

@@ -175,7 +175,8 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     deco = scatter(rng, keep, ok, (min(xs), min(ys), max(xs) + 1, max(ys) + 1), props, n, 1.8)
     deco = light_props(deco) + dress_room(index, m, floor, patch if patches else None, chain, hidden, patches)
     objs = shared()
-    if enemies_children is None and not hidden:
+    # the dungeon floors only: a boss arena's boss is the first of its enemies
+    if enemies_children is None and not hidden and index <= 12:
         enemies_children = waiting_monsters(rec)
     objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}], enemies_children))
     points = [obj(f'刷怪点{i}', (x, y, 0)) for i, (x, y) in enumerate(spawn)] + [obj(f'BOSS点{i}', (x, y, 0)) for i, (x, y) in enumerate(bosses)]
