@@ -111,6 +111,8 @@ public sealed partial class Playtester
             _goingHome = false;
             InTown();
         }
+        else if (scene == RiftScene && !_goingHome)
+            InRift(ctr);
         else if (_goingHome)
             GoHome();
         else if (Floor.Of(scene) is { } floor)
@@ -128,6 +130,11 @@ public sealed partial class Playtester
         {
             _report.Death(Now, World.Scenes.CurrentIndex);
             _diedOn[World.Scenes.CurrentIndex] = Now;
+            if (World.Scenes.CurrentIndex == RiftScene)
+            {
+                _riftFloor = Math.Max(1, _riftFloor - 1);
+                _riftNextTry = Now + RiftRetry;
+            }
         }
         _wasDead = dead;
         if (P.jingyan != _lastExp || P.lv != _lastLevel)
@@ -140,7 +147,7 @@ public sealed partial class Playtester
     }
 
     private PlaytestSnapshot Snapshot() =>
-        new(Now, (int)P.lv, World.Scenes.CurrentIndex, World.Scenes.CurrentName ?? "", P.jinbi, P.zuanshi, C.大秘境最高lv, C.任务index,
+        new(Now, (int)P.lv, World.Scenes.CurrentIndex, World.Scenes.CurrentName ?? "", P.jinbi, P.zuanshi, _bestRift, C.任务index,
             World.Assets.Record<成就系统cs>(RecordPaths.Achievements).杀怪数, BagCellsUsed());
 
     /// <summary>The floor that fits the character now: the highest open one whose monsters are not above it, one lower after a recent death there.</summary>
@@ -166,6 +173,8 @@ public sealed partial class Playtester
             _townDone = true;
             TidyBag();
         }
+        if (TryRift())
+            return;
         var target = ChooseFloor();
         var first = target.Path()[0];
         foreach (var gate in first.GatesIn)
@@ -239,7 +248,10 @@ public sealed partial class Playtester
     }
 
     /// <summary>Walks onto a signpost or portal and, when its dialog asks, presses "进入". False when there is no such gate here.</summary>
-    private bool UseGate(string name)
+    private bool UseGate(string name) => UseGate(name, press: true);
+
+    /// <summary>Walks onto a signpost; with <paramref name="press"/> also presses "进入" when its dialog asks.</summary>
+    private bool UseGate(string name, bool press)
     {
         var gate = World.Find(name);
         if (gate is null)
@@ -255,6 +267,8 @@ public sealed partial class Playtester
             Wait(0.1);
             Do($"place player {F(p.X)} {F(p.Y)}");
             Wait(0.1);
+            if (!press)
+                return C.当前NPC == gate.Name;
             if (C.当前NPC == gate.Name && DialogOpen())
                 Do("tap 第三行");
             Wait(0.5);
