@@ -378,7 +378,11 @@ for n in TASK_TARGETS:
 assert ENEMIES["护墓幽灵"]["dengji"] == 120 and ENEMIES["万恶之源"]["dengji"] == 130
 
 def rift_boss(level):
-    """The rift's bosses keep their own measure: the rift scales them by floor itself."""
+    """The rift's first floors have a boss of the floors' own measure, beatable by a character that has
+    just opened the rift; its top bosses (level 130, floor 9 on) keep the older, harder measure, and the
+    rift itself raises them floor by floor above the tenth."""
+    if level < 130:
+        return enemy(level)
     L = level
     base_hp = 40 + 14 * L + 0.12 * L * L
     base_atk = 4 + 1.1 * L + 0.004 * L * L

@@ -31,6 +31,8 @@ public sealed partial class Playtester
         WearBetter();
         UseMoney();
         Recycle();
+        Farm();
+        Train();
     }
 
     /// <summary>Wears every piece in the bag that is worth more than the one worn in its slot, by a double tap on its cell.</summary>

@@ -253,7 +253,8 @@ public sealed partial class Playtester
     /// <summary>Walks onto a signpost; with <paramref name="press"/> also presses "进入" when its dialog asks.</summary>
     private bool UseGate(string name, bool press)
     {
-        var gate = World.Find(name);
+        // The signpost, not a prop that happens to share its name (the shop's building and its keeper).
+        var gate = World.AllObjects(includeInactive: false).FirstOrDefault(o => o.Name == name && o.GetComponent<Town.NPC事件>() is not null) ?? World.Find(name);
         if (gate is null)
             return false;
         int before = World.Scenes.CurrentIndex;
