@@ -234,8 +234,8 @@ def kills_per_level(L):
 def enemy(level):
     L = level
     r = L % 10
-    # The first floors are gentler: monsters grow to their full strength over the first thirty levels.
-    ramp = min(1, L / 30)
+    # The first floor is gentler: monsters come to their full strength between levels 5 and 15.
+    ramp = min(1, max(0, (L - 5) / 10))
     base_hp = (40 + 14 * L + 0.12 * L * L) * (1 + (HP_SCALE - 1) * ramp)
     base_atk = (2 + 1.25 * L + 0.004 * L * L) * (1 + (ATK_SCALE - 1) * ramp)
     exp = max(1, round(upjingyan(L) / kills_per_level(L)))

@@ -50,6 +50,7 @@ public sealed partial class Playtester
     private float _lastLevel = -1;
     private double _nextGear;
     private bool _goingHome;
+    private int _huntedOn = -1;
 
     public Playtester(IScenarioHost host, PlaytestReport report)
     {
@@ -97,6 +98,7 @@ public sealed partial class Playtester
         if (scene != _lastScene)
         {
             _lastScene = scene;
+            _huntedOn = -1;
             _townDone = false;
             _lastGain = Now;
         }
@@ -153,6 +155,8 @@ public sealed partial class Playtester
     /// <summary>The floor that fits the character now: the highest open one whose monsters are not above it, one lower after a recent death there.</summary>
     public Floor ChooseFloor()
     {
+        if (TaskFloor() is { } task)
+            return task.Floor;
         int lv = (int)P.lv;
         int best = 0;
         for (int i = 0; i < Floor.Ladder.Count; i++)
@@ -216,6 +220,7 @@ public sealed partial class Playtester
             _nextGear = Now + 30;
             WearBetter();
         }
+        HuntTaskBoss(here);
         if (Now - _lastGain > StuckAfter)
         {
             AutoBattle(false);

@@ -46,6 +46,21 @@ public class FirstHourTests
         Assert.StartsWith("""{"summary":"0:30:""", lines[^1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        string Run()
+        {
+            using var data = new TempDir();
+            var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 5, Now = 1_800_000_000, Headless = true }, new MemoryLog());
+            var output = new StringWriter();
+            Assert.Equal(0, PlaytestRun.Play(new HeadlessHost(world), 10 * 60, output, TextWriter.Null));
+            return output.ToString();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     [Theory]
     [InlineData(1UL)]
     [InlineData(2UL)]
