@@ -34,10 +34,13 @@ public sealed class PlaytestReport
     public double? FirstRiftClear { get; private set; }
     public PlaytestSnapshot Last { get; private set; }
 
-    public void Start(double now)
+    public void Start(double now, PlaytestSnapshot s)
     {
         _start = now;
-        _nextLine = now;
+        _nextLine = now + Every;
+        _lastLevel = s.Level;
+        Last = s with { Time = 0 };
+        Line(Last, "start");
     }
 
     public void Death(double now, int scene)

@@ -71,7 +71,7 @@ public sealed partial class Playtester
     {
         Boot();
         double end = Now + seconds;
-        _report.Start(Now);
+        _report.Start(Now, Snapshot());
         while (Now < end)
         {
             Decide();

@@ -42,7 +42,7 @@ public class FirstHourTests
         Assert.True(report.Deaths <= 1, $"{report.Deaths} deaths in 30 minutes");
         Assert.True(report.Last.Kills >= 150, $"{report.Last.Kills} kills in 30 minutes");
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("""{"t":""", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("""{"t":0,"time":"0:00:00","event":"start","level":1,""", lines[0], StringComparison.Ordinal);
         Assert.StartsWith("""{"summary":"0:30:""", lines[^1], StringComparison.Ordinal);
     }
 
