@@ -32,6 +32,7 @@ public sealed partial class Playtester
         UseMoney();
         Recycle();
         Farm();
+        SpinWheel();
         Train();
     }
 
