@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haibian.Engine.Core;
 using Haibian.Engine.Hosting;
 using Haibian.Game.Boot;
@@ -295,8 +294,6 @@ public sealed partial class Playtester
     }
 
     private static string F(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-
-    internal static Vector3 At(GameObject go) => go.Transform.Position;
 }
 
 /// <summary>The bot met a state the game should never be in (a gate that leads nowhere, a new game that never starts).</summary>
