@@ -45,6 +45,8 @@ public static class Program
         {
             if (cmd.CheckContent)
                 return ContentCheckCommand.Run(launch, Console.Out);
+            if (cmd.Bot is { } hours)
+                return BotCommand.Run(launch, hours, Console.Out);
             if (cmd.Scene is { } scene && !SceneExists(launch, scene))
                 return Fail($"--scene {scene}: no scene has build index {scene}");
             if (cmd.Headless)
