@@ -40,15 +40,17 @@ public static class Program
         };
         if (!cmd.CheckContent && DataFolder.Prepare(launch.DataDir) is { } problem)
             return Fail(problem);
-        using var signals = new StopSignals();
         try
         {
+            // These two keep the signals' default: Ctrl+C ends them at once, with nothing to save.
             if (cmd.CheckContent)
                 return ContentCheckCommand.Run(launch, Console.Out);
             if (cmd.Bot is { } hours)
                 return BotCommand.Run(launch, hours, Console.Out);
             if (cmd.Scene is { } scene && !SceneExists(launch, scene))
                 return Fail($"--scene {scene}: no scene has build index {scene}");
+            // From here on a signal asks the game to stop, and the game saves and ends with 0.
+            using var signals = new StopSignals();
             if (cmd.Headless)
                 return RunHeadless(launch, cmd, signals.Token);
             return DesktopLauncher.Run(launch, cmd, signals.Token);
