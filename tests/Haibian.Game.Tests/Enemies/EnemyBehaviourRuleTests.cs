@@ -241,6 +241,26 @@ public class EnemyBehaviourRuleTests
     }
 
     [Fact]
+    public void The_boss_countdown_is_redrawn_every_three_seconds_not_every_step()
+    {
+        const double now = 1_800_000_000;
+        using var f = new Battlefield([(1, "森林之深1", """{ "template": "Prefab/UI/副本信息" }""", true)], null, now: now);
+        var map = f.World.Assets.Record<mapconfig>(RecordPaths.MapPrefix + "森林之深1");
+        map.刷新速度 = 1000;
+        map.BOSS复活CD = 3600;
+        f.C.BOSS死亡时间[1] = (uint)now - 3500;
+        f.Load(1);
+        f.PlacePlayer(-500, -500);
+        var countdown = f.World.Find("BOSS复活时间")!.GetComponent<Text>()!;
+        f.Wait(0.3);
+        Assert.Equal("BOSS复活:1分40秒", countdown.Value);
+        f.Wait(2.5);
+        Assert.Equal("BOSS复活:1分40秒", countdown.Value);
+        f.Wait(0.5);
+        Assert.Equal("BOSS复活:1分37秒", countdown.Value);
+    }
+
+    [Fact]
     public void A_catalogue_without_an_entry_90_gives_no_bonus_drop_and_no_fault()
     {
         using var f = Battlefield.Field(seed: 5);
