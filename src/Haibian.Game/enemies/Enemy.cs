@@ -63,8 +63,9 @@ public abstract partial class Enemy : Component
     /// <summary>The HUD of the scene (gains and level-ups at the killing blow).</summary>
     public Canvas_all? Canvas_all;
 
-    private int _state = 1;
-    private bool _action;
+    // PERF: read and set on every step; the parameters are found once, then set by index.
+    private readonly AnimatorValue _state = new("State", 1);
+    private readonly AnimatorValue _action = new("Action");
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
 
     /// <summary>The record's level says boss (multiple of 10), independent of any level change on the object.</summary>
@@ -324,23 +325,13 @@ public abstract partial class Enemy : Component
 
     // ---- animator ---------------------------------------------------------------------------------
 
-    public int 读取State() => anim is not null && anim.HasParameter("State") ? anim.GetInteger("State") : _state;
+    public int 读取State() => _state.Get(anim);
 
-    public void 设置State(int s)
-    {
-        _state = s;
-        if (anim is not null && anim.HasParameter("State"))
-            anim.SetInteger("State", s);
-    }
+    public void 设置State(int s) => _state.Set(anim, s);
 
-    public bool 读取Action() => anim is not null && anim.HasParameter("Action") ? anim.GetBool("Action") : _action;
+    public bool 读取Action() => _action.GetBool(anim);
 
-    public void 设置Action(bool v)
-    {
-        _action = v;
-        if (anim is not null && anim.HasParameter("Action"))
-            anim.SetBool("Action", v);
-    }
+    public void 设置Action(bool v) => _action.SetBool(anim, v);
 
     protected static bool 存在(GameObject? go) => go is { IsDestroyed: false };
 }

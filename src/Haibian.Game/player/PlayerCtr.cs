@@ -289,15 +289,10 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
 
     // ---- animator helpers -------------------------------------------------------------------------
 
-    internal int 状态 => anim is not null && anim.HasParameter("state") ? anim.GetInteger("state") : _state;
-    private int _state = 1;
+    internal int 状态 => _state.Get(anim);
+    private readonly AnimatorValue _state = new("state", 1);
 
-    internal void 设置状态(int s)
-    {
-        _state = s;
-        if (anim is not null && anim.HasParameter("state"))
-            anim.SetInteger("state", s);
-    }
+    internal void 设置状态(int s) => _state.Set(anim, s);
 
     internal void 设置动画(string name, bool v)
     {
