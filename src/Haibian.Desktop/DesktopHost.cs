@@ -179,8 +179,7 @@ public sealed partial class DesktopHost : Game
 
     private void ReportMissingFont()
     {
-        string message = "No font with Chinese characters was found, so the game's text cannot be shown.\n"
-            + "Install a Chinese font (for example Noto Sans CJK: fonts-noto-cjk) or set \"fontPath\" in\n" + _settingsFile;
+        string message = MissingFontAdvice.For(MissingFontAdvice.Current, _settingsFile);
         _log.Write("host: " + message.Replace('\n', ' '));
         if (Fonts.HasAnyFont)
             _message.Show(message);

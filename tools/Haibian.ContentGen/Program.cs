@@ -5,10 +5,26 @@ using Haibian.ContentGen.Output;
 //   Haibian.ContentGen <contentDir>               write every sprite and sound into the folder
 //   Haibian.ContentGen --check <contentDir>       verify the folder holds exactly what would be written
 //   Haibian.ContentGen --sheet <out.png> [filter] contact sheet of the sprites whose path contains filter
+//   Haibian.ContentGen --icons [--check] <dir>    the application icon files for the release builds
 if (args.Length == 0)
 {
     Console.Error.WriteLine("usage: Haibian.ContentGen [--check] <contentDir> | --sheet <out.png> [filter]");
     return 2;
+}
+
+if (args[0] == "--icons")
+{
+    bool checkIcons = args.Length > 1 && args[1] == "--check";
+    string dir = args.Length > (checkIcons ? 2 : 1) ? args[^1] : "packaging/icon";
+    if (!checkIcons)
+    {
+        Console.WriteLine($"icons: {IconFiles.Write(dir)} written");
+        return 0;
+    }
+    var iconProblems = IconFiles.Check(dir);
+    foreach (var p in iconProblems) Console.Error.WriteLine(p);
+    Console.WriteLine(iconProblems.Count == 0 ? "ok: icons" : $"{iconProblems.Count} icon problems");
+    return iconProblems.Count == 0 ? 0 : 1;
 }
 
 var sink = ContentBuilder.BuildAll();
