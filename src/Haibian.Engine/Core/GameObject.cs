@@ -1,7 +1,7 @@
 namespace Haibian.Engine.Core;
 
 /// <summary>A named object of a scene with a tag, an active flag, a transform, children and components.</summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;

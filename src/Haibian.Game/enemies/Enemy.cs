@@ -94,9 +94,9 @@ public abstract partial class Enemy : Component
         configData = World.Assets.Record<config>(RecordPaths.Config);
         PlayerSO = World.Assets.Record<PlayerSO>(RecordPaths.Player);
         allitem = World.Assets.Record<allitems>(RecordPaths.AllItems);
-        var canvas = 子(GameObject, 2);
-        怪名 = 子(canvas, 1);
-        怪物数字显血 = 子(canvas, 2);
+        var canvas = GameObject.ChildAt(2);
+        怪名 = canvas?.ChildAt(1);
+        怪物数字显血 = canvas?.ChildAt(2);
 
         string path = 记录路径();
         if (World.Assets.Exists(path, ".json") || World.Assets.IsLoaded(path))
@@ -110,12 +110,12 @@ public abstract partial class Enemy : Component
         if (enemySO.RecordName.Length == 0)
             enemySO.RecordName = RecordPaths.NameOf(path);
 
-        Health = 子(子(canvas, 0), 1)?.GetComponent<Image>();
+        Health = canvas?.ChildAt(0)?.ChildAt(1)?.GetComponent<Image>();
         成就系统SO = World.Assets.Record<成就系统cs>(RecordPaths.Achievements);
         kongobj = World.Assets.TemplateExists(掉落物模板) ? World.Assets.Template(掉落物模板) : null;
         BloodFlyobj = World.Assets.TemplateExists(飘字模板) ? World.Assets.Template(飘字模板) : null;
-        anim = 是大型 ? 子(GameObject, 0)?.GetComponent<Animator>() : GetComponent<Animator>();
-        anim ??= GetComponent<Animator>() ?? 子(GameObject, 0)?.GetComponent<Animator>();
+        anim = 是大型 ? GameObject.ChildAt(0)?.GetComponent<Animator>() : GetComponent<Animator>();
+        anim ??= GetComponent<Animator>() ?? GameObject.ChildAt(0)?.GetComponent<Animator>();
 
         xueliang = enemySO.xueliang;
         HealthNumNow = enemySO.xueliang;
@@ -128,9 +128,6 @@ public abstract partial class Enemy : Component
 
     /// <summary>Large bosses: record level 200 or more, or the source of all evil.</summary>
     public bool 是大型 => 敌人等级.是大型BOSS(enemySO.dengji, enemySO.RecordName);
-
-    protected static GameObject? 子(GameObject? go, int index) =>
-        go is not null && go.Transform.ChildCount > index ? go.Transform.GetChild(index).GameObject : null;
 
     // ---- label and health bar ---------------------------------------------------------------------
 
@@ -210,7 +207,7 @@ public abstract partial class Enemy : Component
         设置Action(false);
         AttackingA = false;
         PlayerSO.jingyan += enemySO.jingyan;
-        if (!存在(Canvas_all?.GameObject))
+        if (!(Canvas_all?.GameObject).IsAlive())
             Canvas_all = World.Find("Canvas_all")?.GetComponent<Canvas_all>();
         Canvas_all?.reset_Canvas_all(jingyan, 0, 0);
         Transform.Find(血条底路径)?.GameObject.SetActive(false);
@@ -316,8 +313,8 @@ public abstract partial class Enemy : Component
         if (!turned)
             return;
         // The canvas parts are never mirrored: their world rotation goes back to none.
-        var canvas = 子(GameObject, 2);
-        var bar = 子(canvas, 0);
+        var canvas = GameObject.ChildAt(2);
+        var bar = canvas?.ChildAt(0);
         if (bar is not null) bar.Transform.Rotation = Quaternion.Identity;
         if (怪名 is not null) 怪名.Transform.Rotation = Quaternion.Identity;
         if (怪物数字显血 is not null) 怪物数字显血.Transform.Rotation = Quaternion.Identity;
@@ -332,6 +329,4 @@ public abstract partial class Enemy : Component
     public bool 读取Action() => _action.GetBool(anim);
 
     public void 设置Action(bool v) => _action.SetBool(anim, v);
-
-    protected static bool 存在(GameObject? go) => go is { IsDestroyed: false };
 }

@@ -164,21 +164,7 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
 
     // ---- helpers ----------------------------------------------------------------------------------
 
-    private GameObject? 子物体(string name) => 查找子物体(GameObject, name) ?? World.Find(name);
-
-    private static GameObject? 查找子物体(GameObject go, string name)
-    {
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var c = go.Transform.GetChild(i).GameObject;
-            if (c.Name == name)
-                return c;
-            var f = 查找子物体(c, name);
-            if (f is not null)
-                return f;
-        }
-        return null;
-    }
+    private GameObject? 子物体(string name) => GameObject.FindDescendant(name) ?? World.Find(name);
 
     internal static void 设置文字(GameObject? go, string text)
     {

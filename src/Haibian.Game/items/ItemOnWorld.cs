@@ -47,7 +47,7 @@ public sealed class ItemOnWorld : Component, ICreated, IStarted, IFixedStep, ITr
         speed_x = World.Random.Range(-3f, 3f);
         speed_y = World.Random.Range(-3f, 3f);
         coll ??= GetComponent<Collider>();
-        GO ??= 格子工具.子(格子工具.子(GameObject, 0), 0);
+        GO ??= GameObject.ChildAt(0)?.ChildAt(0);
         if (coll is not null)
             coll.Enabled = false;
     }

@@ -153,9 +153,9 @@ public sealed partial class Slot : Component, ICreated, IFixedStep, IPointerClic
     {
         itemnum = (int)itemNum;
         var icon = GetComponent<Image>();
-        var count = 格子工具.子(GameObject, 0);
-        var arrow = 格子工具.子(GameObject, 1);
-        var plus = 格子工具.子(GameObject, 2);
+        var count = GameObject.ChildAt(0);
+        var arrow = GameObject.ChildAt(1);
+        var plus = GameObject.ChildAt(2);
         if (icon is not null)
             icon.Sprite = itemNum != 0 ? 格子工具.图标(World, SlotItem) : noneImage;
         if (itemNum == 0)

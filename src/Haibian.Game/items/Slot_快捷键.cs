@@ -71,7 +71,7 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
     {
         if (GetComponent<Image>() is { } icon)
             icon.Sprite = itemNum != 0 ? 格子工具.图标(World, SlotItem) : noneImage;
-        var count = 格子工具.子(GameObject, 0);
+        var count = GameObject.ChildAt(0);
         格子工具.设置文字(count, itemNum > 1 ? Hud.数字.文本(itemNum) : "");
         格子工具.显示(count, itemNum > 1);
     }
@@ -138,7 +138,7 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
             bg.Color = Color.Clear;
         if (GetComponent<Image>() is { } icon)
             icon.Sprite = noneImage;
-        格子工具.设置文字(格子工具.子(GameObject, 0), "");
+        格子工具.设置文字(GameObject.ChildAt(0), "");
     }
 
     public void OnEndDrag(PointerEventData e)

@@ -16,7 +16,7 @@ public sealed class 仓库管理 : Component, ICreated
     {
         MyBag = World.Assets.Record<Inventory>(RecordPaths.Bag);
         仓库 = World.Assets.Record<Inventory>(RecordPaths.Warehouse);
-        slotGrid ??= 格子工具.子(格子工具.子(GameObject, 0), 1);
+        slotGrid ??= GameObject.ChildAt(0)?.ChildAt(1);
         if (GetComponent<Canvas>() is { } c)
             c.Enabled = false;
     }
@@ -29,9 +29,9 @@ public sealed class 仓库管理 : Component, ICreated
         for (int i = 0; i < n; i++)
         {
             var cell = slotGrid.Transform.GetChild(i).GameObject;
-            var slotGO = 格子工具.子(cell, 0);
+            var slotGO = cell.ChildAt(0);
             var slot = slotGO?.GetComponent<Slot>();
-            var plus = 格子工具.子(slotGO, 2);
+            var plus = slotGO?.ChildAt(2);
             格子工具.设置文字(plus, "");
             var item = 背包规则.物品(仓库, i);
             var bg = cell.GetComponent<Image>();
@@ -39,7 +39,7 @@ public sealed class 仓库管理 : Component, ICreated
             {
                 if (bg is not null)
                     bg.Color = Color.Clear;
-                格子工具.显示(格子工具.子(slotGO, 1), false);
+                格子工具.显示(slotGO?.ChildAt(1), false);
                 if (slot is not null)
                 {
                     slot.SlotItem = null;

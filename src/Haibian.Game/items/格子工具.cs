@@ -28,8 +28,6 @@ public static class 格子工具
 
     public static GameObject? 父(GameObject go) => go.Transform.Parent?.GameObject;
 
-    public static GameObject? 子(GameObject? go, int i) => item_tanchuang.子(go, i);
-
     /// <summary>The sound of putting on an item of a slot word: weapons and jewellery ring, clothes rustle, nothing without a word.</summary>
     public static string? 穿戴音效(string? buwei) => buwei switch
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haibian.Engine.Core;
 using Haibian.Engine.UI;
 using Haibian.Game.Hud;
 
@@ -84,7 +85,7 @@ public sealed partial class PlayerCtr
     {
         if (is无敌 || BloodFlyobj is null)
             return;
-        if (!存在(BloodFlyCanvas))
+        if (!BloodFlyCanvas.IsAlive())
             BloodFlyCanvas = World.Find("Canvas_BloodFly");
         var go = World.Instantiate(BloodFlyobj, BloodFlyCanvas?.Transform);
         BloodFlyText = go;

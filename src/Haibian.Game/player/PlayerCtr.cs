@@ -143,22 +143,7 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     private static Image? 遮罩(Button? b) =>
         b is not null && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
 
-    private GameObject? 子物体(string name) => 查找(GameObject, name);
-
-    private static GameObject? 查找(GameObject go, string name)
-    {
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var c = go.Transform.GetChild(i).GameObject;
-            if (c.Name == name)
-                return c;
-            if (查找(c, name) is { } f)
-                return f;
-        }
-        return null;
-    }
-
-    internal static bool 存在(GameObject? go) => go is { IsDestroyed: false };
+    private GameObject? 子物体(string name) => GameObject.FindDescendant(name);
 
     // ---- the controller step ----------------------------------------------------------------------
 
@@ -181,7 +166,7 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
 
         必杀计时(dt);
 
-        if (!存在(锁定的怪物))
+        if (!锁定的怪物.IsAlive())
             锁定的怪物 = null;
         if (锁定的怪物 is null && configData.自动打怪 && !StopMove)
             获取最近敌人();

@@ -68,10 +68,10 @@ public sealed class Grid_商店 : Component, ICreated
     private void 画行(GameObject row, int i)
     {
         var item = ItemLookup.Find(World.Assets, 物品list[i]);
-        if (item_tanchuang.子(row, 0)?.GetComponent<Image>() is { } icon && item is not null)
+        if (row?.ChildAt(0)?.GetComponent<Image>() is { } icon && item is not null)
             icon.Sprite = 格子工具.图标(World, item);
-        格子工具.设置文字(item_tanchuang.子(row, 1), 物品list[i]);
-        格子工具.设置文字(item_tanchuang.子(row, 3), 物品价格list[i].ToString(CultureInfo.InvariantCulture) + 物品价格类别list[i]);
+        格子工具.设置文字(row?.ChildAt(1), 物品list[i]);
+        格子工具.设置文字(row?.ChildAt(3), 物品价格list[i].ToString(CultureInfo.InvariantCulture) + 物品价格类别list[i]);
     }
 
     private bool 有这行(int index) => index >= 0 && index < 物品list.Length;
