@@ -23,6 +23,15 @@ public sealed class SaveAndLoad
         _loadScene = loadScene ?? (_ => { });
     }
 
+    private readonly InstanceIds _numbers = new();
+
+    private string Write(object record)
+    {
+        var sb = new System.Text.StringBuilder(512);
+        RecordJsonWriter.Write(sb, record, JsonRefMode.InstanceId, _numbers);
+        return sb.ToString();
+    }
+
     public bool SaveGame()
     {
         (string Name, string Path)[] files =
@@ -34,7 +43,7 @@ public sealed class SaveAndLoad
             (SaveFileNames.Yard, RecordPaths.Yard),
             (SaveFileNames.OldWarehouse, RecordPaths.Warehouse),
         ];
-        return _folder.WriteAll(files.Select(f => (f.Name, RecordJsonWriter.Write(_catalogue.Record(f.Path), JsonRefMode.InstanceId))).ToList());
+        return _folder.WriteAll(files.Select(f => (f.Name, Write(_catalogue.Record(f.Path)))).ToList());
     }
 
     /// <summary>Reads each file that is present, without scrubbing instance numbers, then enters the town.</summary>
