@@ -33,6 +33,7 @@ public sealed partial class World
     public World(WorldOptions options)
     {
         Time = new GameTime();
+        Seed = options.Seed;
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? DeviceClock.Manual(options.StartUnixSeconds, () => Time.UnscaledTime);
         Assets = options.Assets;
@@ -51,6 +52,10 @@ public sealed partial class World
     }
 
     public GameTime Time { get; }
+
+    /// <summary>The run's seed, for a subsystem that needs a stream of its own beside <see cref="Random"/>.</summary>
+    public ulong Seed { get; }
+
     public GameRandom Random { get; }
     public DeviceClock Clock { get; }
     public AssetCatalogue Assets { get; }

@@ -44,6 +44,21 @@ public sealed class RequestFormTests
     }
 
     [Fact]
+    public void The_random_query_value_comes_from_a_stream_of_its_own_so_the_games_draws_do_not_shift()
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
+        var asked = new OnlineInstall(standIn.BaseAddress);
+        var quiet = new OnlineInstall(standIn.BaseAddress);
+        for (int i = 0; i < 3; i++)
+            asked.Run(asked.Client.获取更新("1.0", () => { }));
+        quiet.Run(quiet.Client.获取更新("1.0", () => { }));
+
+        // Same seed: the version checks asked for different numbers of query values, and the game's own stream is untouched.
+        Assert.Equal(asked.World.Random.NextUInt(), quiet.World.Random.NextUInt());
+        Assert.Equal(standIn.Requests.ElementAt(0).Query, standIn.Requests.ElementAt(3).Query);
+    }
+
+    [Fact]
     public void The_rift_submission_sends_its_nine_fields_in_order_with_the_player_summary()
     {
         using var standIn = new RawStandIn(_ => RawAnswer.Ok("ok"));
