@@ -53,7 +53,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void ASoundWorldPassesBothLints()
+    public void A_sound_world_passes_both_lints()
     {
         using var f = new Fixture();
         Assert.Empty(f.Lint(new TravelLint()));
@@ -61,7 +61,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void AGateNameNoRowListsIsReportedAndSoIsTheRowNoGateReaches()
+    public void A_gate_name_no_row_lists_is_reported_and_so_is_the_row_no_gate_reaches()
     {
         using var f = new Fixture(townGate: "进入野处");
         var problems = f.Lint(new TravelLint());
@@ -70,7 +70,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void ALevelLockedSignpostResolvesByItsOpenName()
+    public void A_level_locked_signpost_resolves_by_its_open_name()
     {
         using var f = new Fixture(townGate: "野外(10级开启)");
         Assert.Empty(f.Lint(new TravelLint()));
@@ -82,7 +82,7 @@ public sealed class TravelLintTests
     [InlineData(9.9f, 0, "is not on the ground")]
     [InlineData(40, 40, "is not on the ground")]
     [InlineData(9, 9, "has no gate or portal within")]
-    public void AnArrivalThatIsNotOpenGroundNearAGateIsReported(float x, float y, string problem)
+    public void An_arrival_that_is_not_open_ground_near_a_gate_is_reported(float x, float y, string problem)
     {
         var problems = new TownArrival(x, y).Lint();
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
@@ -114,7 +114,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void TheContentCheckPassesOnTheRealContent()
+    public void The_content_check_passes_on_the_real_content()
     {
         using var data = new TempDir();
         var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 1, Now = 1_800_000_000 }, NullLog.Instance);
@@ -124,7 +124,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void TheTableSendsUnknownNamesToTheTownAndOpensLockedSignpostsAboveTheirLevel()
+    public void The_table_sends_unknown_names_to_the_town_and_opens_locked_signposts_above_their_level()
     {
         var t = TravelDestinations.Load(TestContent.Catalogue());
         Assert.Null(t.Resolve("不存在的门"));
