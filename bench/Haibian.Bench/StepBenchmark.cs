@@ -6,9 +6,11 @@ using Haibian.Engine.Core;
 namespace Haibian.Bench;
 
 /// <summary>
-/// A headless scene of 500 objects, each with a stepping component, a sprite and an animator playing a
-/// looping clip with a key-frame event; 100 of them walk back and forth through trigger areas between
-/// walls. Reports fixed steps per second (ops/s with OperationsPerInvoke) and bytes allocated per step.
+/// A headless scene of <see cref="Objects"/> objects, each with a stepping component, a sprite and an
+/// animator playing a looping clip with a key-frame event, and every one of them a kinematic body
+/// walking back and forth through trigger areas between walls (five gates and two walls a row of 25).
+/// Reports fixed steps per second (ops/s with OperationsPerInvoke) and bytes allocated per step.
+/// Targets: 500 objects ≥ 20,000 steps per second and 0 B per step; 2,000 objects at most 5× the cost.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -18,11 +20,14 @@ public class StepBenchmark
     private World _world = null!;
     private string _content = null!;
 
+    [Params(500, 2000)]
+    public int Objects { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _content = BenchScene.ContentRoot();
-        _world = BenchScene.Create(_content, objects: 500, movers: 100);
+        _world = BenchScene.Create(_content, objects: Objects, movers: Objects);
         for (int i = 0; i < 500; i++)
             _world.Frame(GameTime.FixedDelta); // warm up: starts, pools, caches
     }
@@ -113,7 +118,7 @@ public static class BenchScene
             }
         }
         // Trigger areas the walkers cross, and walls at both ends of their rows.
-        for (int row = 0; row < 4; row++)
+        for (int row = 0; row < (objects + 24) / 25; row++)
         {
             for (int k = 0; k < 5; k++)
             {

@@ -12,6 +12,8 @@ internal static class ContentCheckCommand
         var world = GameWorld.Create(launch, NullLog.Instance);
         var code = new[] { typeof(Engine.Core.World).Assembly, typeof(GameWorld).Assembly, typeof(Program).Assembly };
         var report = new ContentCheck(world.Assets, world.Types).Run(code, ContentCheck.FindLints(code));
+        foreach (var n in report.Notes)
+            output.WriteLine("note: " + n);
         foreach (var p in report.Problems)
             output.WriteLine(p);
         output.WriteLine($"content check: {report.Checked} objects, {report.Problems.Count} problems");

@@ -24,10 +24,10 @@ public sealed class EmbeddedOnline : IAsyncDisposable, IDisposable
 
     /// <summary>
     /// Starts the embedded server when <paramref name="settings"/> names no server, and points the settings at
-    /// it. Null when a server is set, or when the embedded one could not start (logged; the online features
+    /// it; its clock (and so its time service) is <paramref name="clock"/>, the system's when none is given. Null when a server is set, or when the embedded one could not start (logged; the online features
     /// then report network errors and the rest of the game goes on).
     /// </summary>
-    public static EmbeddedOnline? StartIfNeeded(OnlineSettings settings, string dataDir, ILog log)
+    public static EmbeddedOnline? StartIfNeeded(OnlineSettings settings, string dataDir, ILog log, TimeProvider? clock = null)
     {
         if (!settings.WantsEmbeddedServer)
             return null;
@@ -37,6 +37,7 @@ public sealed class EmbeddedOnline : IAsyncDisposable, IDisposable
             DataDirectory = Path.Combine(Path.GetFullPath(dataDir), FolderName),
             StandIns = true,
             Version = AppVersion.Current,
+            Clock = clock ?? TimeProvider.System,
             Logging = b =>
             {
                 b.ClearProviders();
@@ -65,7 +66,7 @@ public sealed class EmbeddedOnline : IAsyncDisposable, IDisposable
     public static EmbeddedOnline? Attach(World world, string dataDir)
     {
         var settings = OnlineSettings.LoadOrCreate(dataDir, world.Log);
-        var embedded = StartIfNeeded(settings, dataDir, world.Log);
+        var embedded = StartIfNeeded(settings, dataDir, world.Log, new GameClockTimeProvider(world.Clock));
         world.Services.Set(settings);
         return embedded;
     }

@@ -276,7 +276,8 @@ hud = {
             ui('zuanshi', (194, -64), [rect((0, 1), (120, 20)), text('0', 14, 'MiddleLeft', Wrap=False, Outline=RIM)]),
         ]),
         ui('解锁', (10, -104), [rect((0, 1), (400, 22)), text('', 14, 'MiddleLeft', Color='#FFD966', Wrap=False, Outline=RIM)]),
-        ui('任务提示', (0, -10), [rect((0.5, 1), (520, 44)), text('', 15, 'UpperLeft', Outline=RIM)]),
+        # The HUD writes the current goal over this; once the chain is done the line keeps it.
+        ui('任务提示', (0, -10), [rect((0.5, 1), (520, 44)), text('敬请期待', 15, 'UpperLeft', Outline=RIM)]),
         ui('小提示', (0, -60), [rect((0.5, 1), (520, 22)), text('', 13, 'MiddleCenter', Color='#D0E4FF', Outline=RIM)]),
         {'name': 'buff栏', 'position': [380, -30, 0], 'components': [rect((0, 1), (140, 40)), {'type': 'buff栏'}], 'children': buff_icons},
         ui('tishi_bg', (0, 0), [rect((0, 0.5), (10, 10), pivot=(0, 0.5))]),

@@ -170,7 +170,7 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     objs += list(extra)
     if hidden:
         cx, cy = marked_place(m, rooms[0], keep)
-        objs.append(obj('冒险地数', (cx, cy, 0), [box(3.0, 3.0, trigger=True)]))
+        objs.append(obj('冒险地数', (cx, cy, 0), [box(3.0, 3.0, trigger=True), {'type': '触发成就'}]))
     if hidden or chain in DARK:
         objs.append(dressing.vignette(DARK.get(chain, '#FFFFFFFF')))
     scene(index, name, objs, f'{name}: {chain} map ({"hidden map" if hidden else "dungeon"}).')
@@ -501,7 +501,7 @@ def town():
     places = [(-70, 30), (100, 25), (62, 100), (-12, 72), (-30, -44)]
     for (x, y) in places:
         assert all(walkable(x + a, y + b) for a in (-1.5, 0, 1.5) for b in (-1.5, 0, 1.5)), (x, y)
-    objs.append(obj('游览地点', (0, 0, 0), None, [obj('游地数', (x, y, 0), [box(3.0, 3.0, trigger=True)]) for (x, y) in places]))
+    objs.append(obj('游览地点', (0, 0, 0), None, [obj('游地数', (x, y, 0), [box(3.0, 3.0, trigger=True), {'type': '触发成就'}]) for (x, y) in places]))
     objs.append(windows.town_windows())
     scene(23, '小镇', objs, 'The seaside town: the yard (−17 < x < 20, −21 < y < 5), the square with its services, the forest, graveyard and desert edges and the ice island.')
 

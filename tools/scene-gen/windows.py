@@ -229,16 +229,31 @@ def board():
 # Achievements: "Canvas_成就"; body (0): list content (0), name (1), description (2), reward (3), claim button (4)
 # --------------------------------------------------------------------------------------------
 
+ACHIEVEMENT_ENTRY = (145, 40)
+
+
 def achievements():
+    """Two columns of entries: all fifteen fit the list without scrolling."""
+    claim = button('领取', (150, -150), (160, 52), '领取', '领取text')
+    claim['components'][2]['OnClick'] = [{'Target': '@Canvas_成就', 'Operation': '领取奖励'}]
+    claim['components'][2]['Interactable'] = False
     body = ui('成就主体', (0, 0), [rt((760, 460)), image(I + '面板', sliced=True)], [
-        ui('成就列表', (-200, -10), [rt((300, 380)), {'type': 'VerticalLayoutGroup', 'Spacing': 6}]),
+        ui('成就列表', (-200, -10), [rt((300, 380)), {'type': 'GridLayoutGroup', 'CellSize': list(ACHIEVEMENT_ENTRY), 'Spacing': [10, 6], 'Columns': 2}]),
         label('成就名称', (150, 140), (380, 34), '', 22, bold=True),
         label('成就描述', (150, 60), (380, 90), '', 16, 'UpperLeft'),
         label('成就奖励', (150, -40), (380, 30), '', 16, color='#3CFF3C'),
-        button('领取', (150, -150), (160, 52), '领取', '领取text'),
+        claim,
         label('标题', (0, 202), (400, 40), '成就', 24, bold=True),
-        close('成就关闭', (350, 202))])
-    return ui('Canvas_成就', (0, 0), [{'type': 'Canvas', 'SortOrder': 20}], [body], active=False)
+        close('成就关闭', (350, 202), '@Canvas_成就', '成就面板开关')])
+    return ui('Canvas_成就', (0, 0), [{'type': 'Canvas', 'SortOrder': 20}, {'type': '成就面板'}], [body], active=False)
+
+
+def achievement_button():
+    """The town's way into the achievement panel: a button left of the HUD's settings button."""
+    b = ui('成就按钮', (-255, 460), [{'type': 'RectTransform', 'AnchorMin': [1, 0], 'AnchorMax': [1, 0], 'SizeDelta': [56, 56], 'Pivot': [1, 0]},
+                                   image(I + '按钮_蓝'), {'type': 'Button', 'OnClick': [{'Target': '@Canvas_成就', 'Operation': '成就面板开关'}]}],
+           [label('字', (0, 0), (56, 56), '成就', 16, bold=True)])
+    return ui('成就入口', (0, 0), [{'type': 'Canvas', 'SortOrder': 1}], [b])
 
 
 def merchant_panel():
@@ -251,8 +266,9 @@ def merchant_panel():
 
 
 def small_templates():
-    write_json('Prefab/UI/成就名', dict(ui('成就名', (0, 0), [rt((280, 44)), image(I + '按钮_常态', sliced=True), {'type': 'Button'}],
-                                          [label('文字', (0, 0), (280, 44), '', 16)]),
+    write_json('Prefab/UI/成就名', dict(ui('成就名', (0, 0), [rt(ACHIEVEMENT_ENTRY), image(I + '按钮_常态', sliced=True),
+                                                                {'type': 'Button', 'OnClick': [{'Operation': '点击事件'}]}, {'type': '成就名'}],
+                                          [label('文字', (0, 0), ACHIEVEMENT_ENTRY, '', 16)]),
                                        comment='One entry of the achievement list; its object name is set to the achievement number, its label is the first child.'))
     write_json('Prefab/UI/小雪花', dict(ui('小雪花', (0, 0), [rt((20, 20)), image('Sprites/特效/小雪花', raycast=False)]),
                                        comment='One frost layer on the player, laid out in a row under the rift\'s "雪花Canvas".'))
@@ -261,4 +277,4 @@ def small_templates():
 def town_windows():
     """The service windows of the town, in one group."""
     board_w, other = board()
-    return ui('服务窗口', (0, 0), [], [shop(), forge()] + [trainer(*t) for t in TRAINERS] + [lottery(), board_w, other, achievements()])
+    return ui('服务窗口', (0, 0), [], [shop(), forge()] + [trainer(*t) for t in TRAINERS] + [lottery(), board_w, other, achievements(), achievement_button()])

@@ -28,8 +28,10 @@ public sealed class ContentCheck
     public ContentReport Run(IEnumerable<Assembly> codeAssemblies, IEnumerable<IContentLint> lints)
     {
         CheckScenes();
-        foreach (var asm in codeAssemblies)
+        var code = codeAssemblies.ToList();
+        foreach (var asm in code)
             CheckCodeTables(asm);
+        CheckCalledOperations(code);
         foreach (var lint in lints)
         {
             try
@@ -193,6 +195,10 @@ public sealed class ContentCheck
                 CheckPath(s, file, where);
             return;
         }
+        if (v.ValueKind == JsonValueKind.Object && ft == typeof(UI.OperationBinding)
+            && v.TryGetProperty(nameof(UI.OperationBinding.Operation), out var op) && op.ValueKind == JsonValueKind.String
+            && op.GetString() is { Length: > 0 } name && !Operations().Contains(name))
+            _report.Add($"{file}: {where}: operation `{name}` is bound, but no component has it");
         if (v.ValueKind == JsonValueKind.Object && ft.IsClass && ft != typeof(string))
             CheckFields(ft, v, file, where);
     }
@@ -219,6 +225,63 @@ public sealed class ContentCheck
             ok = _assets.Exists(path, ".json") || _assets.Exists(path, ".png") || _assets.Exists(path, ".wav");
         if (!ok)
             _report.Add($"{file}: {where}: `{path}` not found");
+    }
+
+    /// <summary>
+    /// Every operation name the code calls by name as a literal must be an operation of some component type:
+    /// otherwise that call can only ever miss.
+    /// </summary>
+    private void CheckCalledOperations(IEnumerable<Assembly> code)
+    {
+        var ops = Operations();
+        var pending = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var asm in code)
+            foreach (var t in asm.GetTypes().Where(t => t.GetCustomAttribute<PendingOperationsAttribute>() is not null))
+                foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                    if (f.IsLiteral && f.GetValue(null) is string s)
+                        pending[s] = $"{t.FullName}.{f.Name}";
+        foreach (var asm in code)
+            foreach (var site in CalledOperations.In(asm))
+            {
+                if (ops.Contains(site.Name))
+                    continue;
+                if (pending.ContainsKey(site.Name))
+                    _report.Note($"{site.Caller}: calls operation `{site.Name}` by name, which is still to be built");
+                else
+                    _report.Add($"{site.Caller}: calls operation `{site.Name}` by name, but no component has it");
+            }
+        foreach (var (name, where) in pending)
+            if (ops.Contains(name))
+                _report.Note($"{where}: operation `{name}` exists now; the entry can go");
+    }
+
+    private HashSet<string>? _operations;
+
+    /// <summary>The names of every operation of every component type.</summary>
+    private HashSet<string> Operations()
+    {
+        if (_operations is not null)
+            return _operations;
+        _operations = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in _types.Names)
+            if (FindQuietly(name) is { } t)
+                foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+                    if (m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(object) && !m.IsSpecialName)
+                        _operations.Add(m.Name);
+        return _operations;
+    }
+
+    // A name two types share is reported where content uses it; here either type's operations count.
+    private Type? FindQuietly(string name)
+    {
+        try
+        {
+            return _types.Find(name);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 
     private void CheckCodeTables(Assembly asm)

@@ -4,7 +4,18 @@ namespace Haibian.Engine.Assets;
 public sealed class ContentReport
 {
     private readonly List<string> _problems = new();
+    private readonly List<string> _notes = new();
     public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>Things worth knowing that do not fail the check.</summary>
+    public IReadOnlyList<string> Notes => _notes;
+
+    public void Note(string note)
+    {
+        if (!_notes.Contains(note))
+            _notes.Add(note);
+    }
+
     public int Checked { get; set; }
     public void Add(string problem)
     {

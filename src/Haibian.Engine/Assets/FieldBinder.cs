@@ -48,10 +48,10 @@ internal static class FieldBinder
         }
     }
 
-    private static bool IsReferenceType(Type t) =>
+    internal static bool IsReferenceType(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    private static Dictionary<string, MemberInfo> MembersOf(Type t)
+    internal static Dictionary<string, MemberInfo> MembersOf(Type t)
     {
         lock (Members)
         {
@@ -131,7 +131,7 @@ internal static class FieldBinder
             int i = 0;
             foreach (var x in v.EnumerateArray())
             {
-                list.Add(null);
+                list.Add(et.IsValueType ? Activator.CreateInstance(et) : null);
                 list[i] = ConvertElement(world, x, et, file, $"{where}[{i}]", refs, list, i);
                 i++;
             }

@@ -25,6 +25,9 @@ public sealed class ObjectNode
 
     /// <summary>The file this node was read from (for error messages).</summary>
     public string SourceFile { get; set; } = "";
+
+    /// <summary>The overrides of <see cref="Set"/>, converted the first time the node is built.</summary>
+    internal Dictionary<string, FieldPlan>? SetPlans { get; set; }
 }
 
 /// <summary>A component of a node: its type name and the raw JSON of its fields.</summary>
@@ -38,4 +41,7 @@ public sealed class ComponentNode
 
     public string Type { get; }
     public JsonElement Fields { get; }
+
+    /// <summary>The component type and its field values, converted the first time the node is built.</summary>
+    internal FieldPlan? Plan { get; set; }
 }

@@ -87,11 +87,14 @@ internal static class TemplateBuilder
             go.TemplatePath = tp;
             if (node.Set is not null)
             {
+                node.SetPlans ??= new Dictionary<string, FieldPlan>(StringComparer.Ordinal);
                 foreach (var (typeName, fields) in node.Set)
                 {
                     var target = FindComponent(go, typeName)
                         ?? throw new ContentException($"{node.SourceFile}: object `{node.Name ?? go.Name}`: template `{tp}` has no component {typeName} to set");
-                    FieldBinder.Bind(world, target, fields, node.SourceFile, refs);
+                    if (!node.SetPlans.TryGetValue(typeName, out var plan) || plan.Target != target.GetType())
+                        node.SetPlans[typeName] = plan = FieldPlan.Compile(world, target.GetType(), fields, node.SourceFile);
+                    plan.Apply(world, target, refs);
                 }
             }
         }
@@ -107,10 +110,16 @@ internal static class TemplateBuilder
         if (node.Active is { } a) go.SetActive(a);
         foreach (var cn in node.Components)
         {
-            var type = world.Types.Find(cn.Type)
-                ?? throw new ContentException($"{node.SourceFile}: object `{go.Name}`: unknown component type `{cn.Type}`");
-            var c = go.AddComponent(type);
-            FieldBinder.Bind(world, c, cn.Fields, node.SourceFile, refs);
+            var plan = cn.Plan;
+            if (plan is null)
+            {
+                var type = world.Types.Find(cn.Type)
+                    ?? throw new ContentException($"{node.SourceFile}: object `{go.Name}`: unknown component type `{cn.Type}`");
+                plan = FieldPlan.Compile(world, type, cn.Fields, node.SourceFile);
+            }
+            var c = go.AddComponent(plan.Target);
+            plan.Apply(world, c, refs);
+            cn.Plan = plan;
         }
         foreach (var child in node.Children)
             BuildNode(world, child, go.Transform, refs, depth + 1);

@@ -164,7 +164,7 @@ public sealed partial class GameObject
     }
 
     /// <summary>Calls a named operation (a public method) on the first component that has it.</summary>
-    public bool Call(string operation, params object?[] args) => World.Operations.Call(this, operation, args);
+    public bool Call([OperationName] string operation, params object?[] args) => World.Operations.Call(this, operation, args);
 
     public override string ToString() => Name;
 }

@@ -12,6 +12,7 @@ public sealed class Operations
 {
     private readonly World _world;
     private readonly Dictionary<(Type, string), MethodInfo[]> _cache = new();
+    private readonly HashSet<(string Caller, string Target, string Name)> _missesLogged = new();
 
     internal Operations(World world) => _world = world;
 
@@ -28,7 +29,7 @@ public sealed class Operations
         return found;
     }
 
-    public bool Has(GameObject go, string name)
+    public bool Has(GameObject go, [OperationName] string name)
     {
         foreach (var c in go.Components)
             if (MethodsOf(c.GetType(), name).Length > 0)
@@ -36,8 +37,27 @@ public sealed class Operations
         return false;
     }
 
-    /// <summary>Calls the operation on the first component of the object that has it. False when none has it.</summary>
-    public bool Call(GameObject go, string name, params object?[] args)
+    /// <summary>
+    /// Calls the operation on the first component of the object that has it. False when none has it; a miss
+    /// is logged once per caller, object and name (see <see cref="CallFrom"/>, which names the caller).
+    /// </summary>
+    public bool Call(GameObject go, [OperationName] string name, params object?[] args) => CallFrom(null, go, name, args);
+
+    /// <summary>
+    /// <see cref="Call"/> on behalf of <paramref name="caller"/>: a call that finds no component with the
+    /// operation, or none taking these arguments, is written to the log once, naming the caller, the object
+    /// and the operation, so nothing called by name misses in silence.
+    /// </summary>
+    public bool CallFrom(Component? caller, GameObject go, [OperationName] string name, params object?[] args)
+    {
+        if (TryCall(go, name, args))
+            return true;
+        LogMiss(caller, go, name, args, Has(go, name));
+        return false;
+    }
+
+    /// <summary>A call that may miss: probing bindings and the scenario runner, which report misses themselves.</summary>
+    public bool TryCall(GameObject go, [OperationName] string name, params object?[] args)
     {
         foreach (var c in go.Components)
             if (!c.DestroyRequested && TryInvoke(c, name, args))
@@ -45,14 +65,32 @@ public sealed class Operations
         return false;
     }
 
-    /// <summary>Calls the operation on one component (delayed calls); false when it has no such operation.</summary>
-    public bool CallOn(Component c, string name, params object?[] args) => TryInvoke(c, name, args);
+    /// <summary>Calls the operation on one component (delayed calls); false, and logged once, when it has no such operation.</summary>
+    public bool CallOn(Component c, [OperationName] string name, params object?[] args)
+    {
+        if (TryInvoke(c, name, args))
+            return true;
+        LogMiss(c, c.GameObject, name, args, MethodsOf(c.GetType(), name).Length > 0);
+        return false;
+    }
+
+    /// <summary>Writes a miss to the log, once per caller, object and name.</summary>
+    internal void LogMiss(Component? caller, GameObject? go, string name, object?[] args, bool nameExists)
+    {
+        string who = caller?.ToString() ?? "(no caller)";
+        string target = go?.Name ?? "?";
+        if (!_missesLogged.Add((who, target, name)))
+            return;
+        _world.Log.Write(nameExists
+            ? $"{who} called `{name}` on `{target}` with ({string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"))}), which no operation of that name takes"
+            : $"{who} called `{name}` on `{target}`, but no component of `{target}` has that operation");
+    }
 
     /// <summary>
     /// A ready-made call of a no-argument operation on every component of the object that has it
     /// (animation key frames): resolved once, then free to call every frame.
     /// </summary>
-    public Action? Bind(GameObject go, string name)
+    public Action? Bind(GameObject go, [OperationName] string name)
     {
         Action? bound = null;
         foreach (var c in go.Components)

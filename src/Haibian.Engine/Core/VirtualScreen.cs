@@ -8,4 +8,7 @@ public sealed class VirtualScreen
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>The game asks that the display never dims or sleeps while it runs (the desktop host may honour it).</summary>
+    public bool NeverSleep { get; set; }
 }

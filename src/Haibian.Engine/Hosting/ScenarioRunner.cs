@@ -144,7 +144,7 @@ public sealed class ScenarioRunner
                 if (!World.Operations.Has(target, a[1]))
                     throw new ScenarioException($"`{a[0]}` has no operation `{a[1]}`");
                 var args = a.Skip(2).Cast<object?>().ToArray();
-                if (!World.Operations.Call(target, a[1], args))
+                if (!World.Operations.TryCall(target, a[1], args))
                     throw new ScenarioException($"`{a[1]}` of `{a[0]}` does not take the arguments {string.Join(" ", a.Skip(2))}");
                 return $"ok call {a[0]} {a[1]}";
             }

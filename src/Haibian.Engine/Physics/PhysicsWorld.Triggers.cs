@@ -3,7 +3,7 @@ using Haibian.Engine.Core;
 
 namespace Haibian.Engine.Physics;
 
-// Which colliders may meet (a sweep along x) and which trigger pairs began or ended this step.
+// Which colliders may meet (a sweep along x, in bands for a large scene) and which trigger pairs began or ended this step.
 public sealed partial class PhysicsWorld
 {
     // Bounds apart from the rest: the sweep's inner loop reads nothing else for most pairs it rejects.
@@ -115,27 +115,48 @@ public sealed partial class PhysicsWorld
 
         _triggerCandidateCount = 0;
         _solidCandidateCount = 0;
-        for (int i = 0; i < n; i++)
+        if (n >= BandedSweepMinimum)
+            SweepInBands(n);
+        else
+            for (int i = 0; i < n; i++)
+                SweepFrom(i, i + 1, n, band: -1);
+    }
+
+    /// <summary>
+    /// Pairs of <paramref name="i"/> with the colliders after it in x order (or in <paramref name="list"/>,
+    /// a band's colliders in x order), from position <paramref name="from"/> on. With a band, only pairs
+    /// whose overlap starts in that band are kept, so a pair met in two bands counts once.
+    /// </summary>
+    private void SweepFrom(int i, int from, int to, int band, int[]? list = null)
+    {
+        var bo = _bounds;
+        float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
+        for (int k = from; k < to; k++)
         {
-            float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
-            for (int j = i + 1; j < n; j++)
-            {
-                ref var bb = ref bo[j];
-                if (bb.MinX > maxX)
-                    break;
-                if (minY > bb.MaxY || bb.MinY > maxY)
-                    continue;
-                ref var a = ref e[i];
-                ref var b = ref e[j];
-                // Parts of one object, or of one body, do not meet each other.
-                if (a.ObjectId == b.ObjectId || (a.Body != 0 && a.Body == b.Body))
-                    continue;
-                if (a.Trigger || b.Trigger)
-                    Add(ref _triggerCandidates, ref _triggerCandidateCount, a.Collider, b.Collider);
-                else if ((a.Role == Role.Wall) != (b.Role == Role.Wall) || (a.Role == Role.Dynamic && b.Role == Role.Dynamic))
-                    Add(ref _solidCandidates, ref _solidCandidateCount, a.Collider, b.Collider);
-            }
+            int j = list is null ? k : list[k];
+            ref var bb = ref bo[j];
+            if (bb.MinX > maxX)
+                break;
+            if (minY > bb.MaxY || bb.MinY > maxY)
+                continue;
+            if (band >= 0 && BandOf(MathF.Max(minY, bb.MinY)) != band)
+                continue;
+            Candidate(i, j);
         }
+    }
+
+    /// <summary>Keeps a pair whose bounds meet, by what the two colliders are.</summary>
+    private void Candidate(int i, int j)
+    {
+        ref var a = ref _entries[i];
+        ref var b = ref _entries[j];
+        // Parts of one object, or of one body, do not meet each other.
+        if (a.ObjectId == b.ObjectId || (a.Body != 0 && a.Body == b.Body))
+            return;
+        if (a.Trigger || b.Trigger)
+            Add(ref _triggerCandidates, ref _triggerCandidateCount, a.Collider, b.Collider);
+        else if ((a.Role == Role.Wall) != (b.Role == Role.Wall) || (a.Role == Role.Dynamic && b.Role == Role.Dynamic))
+            Add(ref _solidCandidates, ref _solidCandidateCount, a.Collider, b.Collider);
     }
 
     private static void Add(ref (Collider, Collider)[] list, ref int count, Collider a, Collider b)

@@ -53,6 +53,11 @@ internal struct ShapeGeometry
         Max = max + r;
     }
 
+    /// <summary>A box whose edges run along x and y exactly (no rotation), with no rounding.</summary>
+    private readonly bool IsAxisBox =>
+        Count == 4 && Radius == 0
+        && ((V0.Y == V1.Y && V1.X == V2.X && V2.Y == V3.Y && V3.X == V0.X) || (V0.X == V1.X && V1.Y == V2.Y && V2.X == V3.X && V3.Y == V0.Y));
+
     public readonly bool BoundsOverlap(in ShapeGeometry o) =>
         Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y;
 
@@ -61,6 +66,10 @@ internal struct ShapeGeometry
     {
         if (!a.BoundsOverlap(b))
             return false;
+        // PERF: most hit boxes and trigger areas are unrotated boxes, and two of those meet exactly when
+        // their bounds do (every axis that could separate them is x or y).
+        if (a.IsAxisBox && b.IsAxisBox)
+            return true;
         if (CoresIntersect(a, b))
             return true;
         float r = a.Radius + b.Radius;

@@ -52,7 +52,7 @@ public sealed class TaskRunner
     }
 
     /// <summary>A delayed call of a named operation of a component (repeating when <paramref name="repeatEvery"/> > 0).</summary>
-    public TaskHandle Invoke(Component owner, string operation, float delay, float repeatEvery = 0)
+    public TaskHandle Invoke(Component owner, [OperationName] string operation, float delay, float repeatEvery = 0)
     {
         Action call = () => _world.Operations.CallOn(owner, operation);
         var routine = repeatEvery > 0 ? Repeating(delay, repeatEvery, call) : Delayed(delay, call);

@@ -16,14 +16,14 @@ public sealed class OperationBinding
 
     public OperationBinding() { }
 
-    public OperationBinding(GameObject? target, string operation, string? argument = null)
+    public OperationBinding(GameObject? target, [OperationName] string operation, string? argument = null)
     {
         Target = target;
         Operation = operation;
         Argument = argument;
     }
 
-    /// <summary>Fires every binding of a list in order. A binding whose operation is missing is logged and skipped.</summary>
+    /// <summary>Fires every binding of a list in order. A binding whose operation is missing is logged (once) and skipped.</summary>
     public static void FireAll(Component source, List<OperationBinding>? bindings, object? value)
     {
         if (bindings is null || bindings.Count == 0)
@@ -42,10 +42,10 @@ public sealed class OperationBinding
             return false;
         var ops = source.World.Operations;
         bool done = Argument is not null
-            ? ops.Call(target, Operation, Argument)
-            : (value is not null && ops.Call(target, Operation, value)) || ops.Call(target, Operation);
+            ? ops.TryCall(target, Operation, Argument)
+            : (value is not null && ops.TryCall(target, Operation, value)) || ops.TryCall(target, Operation);
         if (!done)
-            source.World.Log.Write($"{source}: `{target.Name}` has no operation `{Operation}` for this binding");
+            ops.LogMiss(source, target, Operation, Argument is not null ? [Argument] : value is not null ? [value] : [], ops.Has(target, Operation));
         return done;
     }
 }

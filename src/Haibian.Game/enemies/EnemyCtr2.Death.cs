@@ -19,9 +19,6 @@ public sealed partial class EnemyCtr2
 
     private bool _已结算;
 
-    /// <summary>Kill milestones and the achievement each one completes.</summary>
-    private static readonly (int Kills, int Achievement)[] 杀怪成就 = [(100, 0), (10000, 1), (100000, 2)];
-
     /// <summary>
     /// End of the death clip: loot, a boss's rise or its death time, removal, the death sound, the kill
     /// counter and the task chain. Experience was already given at the killing blow.
@@ -74,20 +71,8 @@ public sealed partial class EnemyCtr2
             holder.Transform.GetChild(0).GameObject.SetActive(true);
     }
 
-    private void 计杀怪数()
-    {
-        var a = 成就系统SO;
-        a.杀怪数 += 1;
-        foreach (var (kills, k) in 杀怪成就)
-        {
-            if (a.杀怪数 != kills)
-                continue;
-            if (k < a.成就状态.Length)
-                a.成就状态[k] = 1;
-            if (k < a.成就list.Length && !string.IsNullOrEmpty(a.成就list[k]))
-                提示.重要(World, "恭喜获得成就：" + a.成就list[k]);
-        }
-    }
+    /// <summary>The kill counts for the achievements; a milestone's notice goes under this enemy's own HUD reference.</summary>
+    private void 计杀怪数() => 成就规则.计数(World, 成就系统SO, 成就计数.杀怪数, Canvas_all is { GameObject.IsDestroyed: false } hud ? hud.GameObject : null);
 
     /// <summary>Task goals met by this kill are paid by the main camera's task operation, when the scene has one.</summary>
     private void 任务()
@@ -103,7 +88,7 @@ public sealed partial class EnemyCtr2
     private void 完成任务(int index)
     {
         if (World.Find(摄像机) is { } cam)
-            World.Operations.Call(cam, 任务结算, index);
+            World.Operations.CallFrom(this, cam, 任务结算, index);
     }
 
     /// <summary>A boss whose corpse was whipped rises after 2 s at half health, keeping its sight and deaths.</summary>

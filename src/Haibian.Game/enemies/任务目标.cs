@@ -11,6 +11,8 @@ public static class 任务目标
         "徘徊者", "发型猪的造型师", "统治者", "无情碾压者", "紫寡妇", "沙漠巨蜥", "噩梦", "粉碎机", "钢齿", "护墓幽灵", "万恶之源",
     ];
 
+    public static int 目标数 => 目标.Length;
+
     /// <summary>The target's name for a task position, or null outside 4 … 25.</summary>
     public static string? 按任务(int index) =>
         index >= 首个 && index < 首个 + 目标.Length ? 目标[index - 首个] : null;

@@ -136,7 +136,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
             if (!forgeRedrawn && World.Find("锻造") is { } forge)
             {
                 forgeRedrawn = true;
-                World.Operations.Call(forge, "清空Canvas_强化GO");
+                World.Operations.CallFrom(this, forge, 待建操作.清空Canvas_强化GO);
             }
             if (slot is not null)
                 slot.SlotItem = item;

@@ -25,7 +25,7 @@ public sealed partial class Slot
         PanelItem = old;
         foreach (var line in 属性快照.变化(before, 属性快照.Of(PlayerData)))
             文字提示("red", line);
-        物品使用.穿戴任务(World, PlayerData, configData);
+        物品使用.穿戴任务(World, PlayerData, configData, this);
     }
 
     public void 建造(Item item) => 物品使用.建造(this, MyBag, 点击的slotid, item);

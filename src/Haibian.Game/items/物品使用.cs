@@ -48,13 +48,13 @@ public static class 物品使用
     }
 
     /// <summary>The early task "wear seven beginner pieces".</summary>
-    public static void 穿戴任务(World world, PlayerSO p, config c)
+    public static void 穿戴任务(World world, PlayerSO p, config c, Component? caller = null)
     {
         if (c.任务index != 3)
             return;
         int low = EquipmentSlots.FileOrder.Count(s => s.Get(p) is { lv: < 11 });
         if (low >= 7 && world.Find("主摄像机") is { } camera)
-            world.Operations.Call(camera, "完成任务", c.任务index);
+            world.Operations.CallFrom(caller, camera, "完成任务", c.任务index);
     }
 
     /// <summary>Uses one consumable of bag entry <paramref name="index"/>.</summary>

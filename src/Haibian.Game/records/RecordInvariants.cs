@@ -7,7 +7,8 @@ namespace Haibian.Game.Records;
 /// </summary>
 public static class RecordInvariants
 {
-    public static void Apply(object record)
+    /// <summary>Repairs <paramref name="record"/>; what had to be repaired in the player's own data goes to <paramref name="log"/>.</summary>
+    public static void Apply(object record, Action<string>? log = null)
     {
         switch (record)
         {
@@ -23,10 +24,11 @@ public static class RecordInvariants
                 Pad(yard.坐标list, n, "");
                 break;
             case 成就系统cs a:
-                a.成就list = PadArray(a.成就list, 成就系统cs.AchievementCount, "");
-                a.成就状态 = PadArray(a.成就状态, 成就系统cs.AchievementCount, 0);
-                a.成就描述 = PadArray(a.成就描述, 成就系统cs.AchievementCount, "");
-                a.属性加成 = PadArray(a.属性加成, 成就系统cs.AchievementCount, "");
+                a.成就list = PadArray(a.成就list, 成就系统cs.AchievementCount, "", nameof(a.成就list), log);
+                a.成就状态 = PadArray(a.成就状态, 成就系统cs.AchievementCount, 0, nameof(a.成就状态), log);
+                a.成就描述 = PadArray(a.成就描述, 成就系统cs.AchievementCount, "", nameof(a.成就描述), log);
+                a.属性加成 = PadArray(a.属性加成, 成就系统cs.AchievementCount, "", nameof(a.属性加成), log);
+                ClampStates(a, log);
                 break;
         }
     }
@@ -56,10 +58,32 @@ public static class RecordInvariants
             list.Add(fill);
     }
 
-    private static T[] PadArray<T>(T[] array, int length, T fill)
+    /// <summary>
+    /// An achievement is not yet earned (0), earned (1) or claimed (2); anything else is set to the nearest of
+    /// these, so a state below 0 is not earned and one above 2 stays claimed and never pays a second time.
+    /// </summary>
+    private static void ClampStates(成就系统cs a, Action<string>? log)
+    {
+        for (int i = 0; i < a.成就状态.Length; i++)
+        {
+            int s = a.成就状态[i];
+            int fixedState = Math.Clamp(s, 0, 2);
+            if (fixedState == s)
+                continue;
+            a.成就状态[i] = fixedState;
+            log?.Invoke($"成就系统SO: 成就状态[{i}] 为 {s}, 已改为 {fixedState}");
+        }
+        // Strings read as null from a hand-edited file would break every text built from them.
+        foreach (var list in new[] { a.成就list, a.成就描述, a.属性加成 })
+            for (int i = 0; i < list.Length; i++)
+                list[i] ??= "";
+    }
+
+    private static T[] PadArray<T>(T[] array, int length, T fill, string name, Action<string>? log)
     {
         if (array.Length >= length)
             return array;
+        log?.Invoke($"成就系统SO: {name} 只有 {array.Length} 项, 已补足 {length} 项");
         var longer = new T[length];
         Array.Fill(longer, fill);
         array.CopyTo(longer, 0);

@@ -163,13 +163,14 @@ public sealed class GameSaves
         }
 
         WornItemCheck.Run(player, _log);
+        TaskIndexCheck.Run(cfg, _catalogue.Record<任务SO>(RecordPaths.Tasks), _log);
         EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
     }
 
     private void ReadJson(GameRecord record, string json)
     {
         RecordJsonReader.Read(record, json, FindSavedItem);
-        RecordInvariants.Apply(record);
+        RecordInvariants.Apply(record, _log);
     }
 
     private Item? FindSavedItem(string name)

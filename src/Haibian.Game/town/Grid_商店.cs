@@ -152,7 +152,7 @@ public sealed class Grid_商店 : Component, ICreated
             PlayerSO.zuanshi += price;
         // The second task of the chain is selling one grain here.
         if (configData.任务index == 1 && World.Find(Enemies.EnemyCtr2.摄像机) is { } camera)
-            World.Operations.Call(camera, Enemies.EnemyCtr2.任务结算, configData.任务index);
+            World.Operations.CallFrom(this, camera, Enemies.EnemyCtr2.任务结算, configData.任务index);
         刷新数据(true, false);
     }
 

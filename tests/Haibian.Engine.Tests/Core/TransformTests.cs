@@ -75,3 +75,30 @@ public class TransformTests
         Assert.Null(root.Transform.Find("a/deep"));
     }
 }
+
+public class TransformMatrixTests
+{
+    [Fact]
+    public void The_world_matrix_is_exactly_the_product_of_scale_rotation_and_translation_down_the_chain()
+    {
+        var rng = new Random(7);
+        float F(float range) => (float)(rng.NextDouble() * 2 - 1) * range;
+        using var t = new TestWorld();
+        for (int i = 0; i < 2000; i++)
+        {
+            var parent = t.World.CreateObject("p");
+            var child = t.World.CreateObject("c", parent.Transform);
+            foreach (var tr in new[] { parent.Transform, child.Transform })
+            {
+                tr.LocalPosition = new Vector3(F(500), F(500), F(5));
+                tr.LocalScale = i % 3 == 0 ? Vector3.One : new Vector3(F(3), F(3), 1);
+                if (i % 2 == 0)
+                    tr.LocalEulerAngles = new Vector3(0, i % 4 == 0 ? 180 : 0, F(360));
+            }
+            Matrix4x4 Local(Transform tr) => Matrix4x4.CreateScale(tr.LocalScale) * Matrix4x4.CreateFromQuaternion(tr.LocalRotation) * Matrix4x4.CreateTranslation(tr.LocalPosition);
+            Assert.Equal(Local(parent.Transform), parent.Transform.WorldMatrix);
+            Assert.Equal(Local(child.Transform) * Local(parent.Transform), child.Transform.WorldMatrix);
+            t.World.Destroy(parent);
+        }
+    }
+}

@@ -5,20 +5,6 @@ using Haibian.Game.Records;
 
 namespace Haibian.Game.Tests.Enemies;
 
-/// <summary>Stands in for the task chain on the main camera: records what it was asked to pay.</summary>
-public sealed class 任务记录 : Component
-{
-    public List<int> 完成 = new();
-    public config? configData;
-
-    public void 完成任务(int index)
-    {
-        完成.Add(index);
-        if (configData is not null)
-            configData.任务index += 1;
-    }
-}
-
 public class KillTests
 {
     private const uint Now = 1_800_000_000;
@@ -127,19 +113,20 @@ public class KillTests
     }
 
     [Theory]
-    [InlineData(2, "野猪", 5, new[] { 2 })]
-    [InlineData(2, "野猪", 15, new int[0])]
-    [InlineData(4, "恶厨", 10, new[] { 4 })]
-    [InlineData(5, "恶厨", 10, new int[0])]
-    [InlineData(25, "万恶之源", 130, new[] { 25 })]
-    public void A_kill_that_meets_the_current_task_pays_it_through_the_main_camera(int task, string record, float level, int[] paid)
+    [InlineData(2, "野猪", 5, true)]
+    [InlineData(2, "野猪", 15, false)]
+    [InlineData(4, "恶厨", 10, true)]
+    [InlineData(5, "恶厨", 10, false)]
+    [InlineData(25, "万恶之源", 130, true)]
+    public void A_kill_that_meets_the_current_task_is_paid_by_the_main_camera(int task, string record, float level, bool paid)
     {
-        using var f = Battlefield.Field(before: (p, c) => { c.任务index = task; p.bianshi = 0; });
-        var tasks = f.World.Find("主摄像机")!.AddComponent<任务记录>();
-        tasks.configData = f.C;
+        using var f = Battlefield.Field(before: (p, c) => { c.任务index = task; p.bianshi = 0; p.zuanshi = 0; });
+        var chain = f.World.Assets.Record<任务SO>(RecordPaths.Tasks);
         f.PlacePlayer(-500, 0);
         Kill(f, f.Enemy("野猪", level, 0, 0, recordName: record));
-        Assert.Equal(paid, tasks.完成);
+        Assert.Equal(paid ? task + 1 : task, f.C.任务index);
+        Assert.Equal(paid ? chain.任务奖励list[chain.任务顺序list[task]] : 0, f.P.zuanshi);
+        Assert.True(f.Log.Lines.Count == 0, string.Join("\n", f.Log.Lines));
     }
 
     [Fact]

@@ -89,14 +89,6 @@ internal sealed class ShopScene : IDisposable
     public void Dispose() => _data.Dispose();
 }
 
-/// <summary>Takes the task payout in place of the camera, to see the shop asking for it.</summary>
-public sealed class 任务记录 : Component
-{
-    public List<int> 完成的任务 = new();
-
-    public void 完成任务(int index) => 完成的任务.Add(index);
-}
-
 public sealed class ShopTests
 {
     public static TheoryData<float, int, int, int, int> Prices() => new()
@@ -236,24 +228,26 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Selling_grain_on_the_sell_task_asks_the_camera_to_pay_the_task_out()
+    public void Selling_grain_on_the_sell_task_pays_the_task_on_top_of_the_sale_and_moves_the_task_line_on()
     {
         using var s = new ShopScene();
-        var camera = s.World.Find("主摄像机")!;
-        s.World.Destroy(camera.GetComponent<CameraCtr>());
-        var tasks = camera.AddComponent<任务记录>();
-        s.Step();
+        var chain = s.World.Assets.Record<任务SO>(RecordPaths.Tasks);
         s.Bag.Set(22, s.Real("粮食"), 1);
 
         s.C.任务index = 0;
-        s.Shop.卖出(8);
-        Assert.Empty(tasks.完成的任务);
+        s.Shop.卖出(9);
+        Assert.Equal((0, 10_000f + 20), (s.C.任务index, s.P.zuanshi));
 
         s.Bag.Set(22, s.Real("粮食"), 1);
         s.C.任务index = 1;
-        s.Shop.卖出(8);
-        Assert.Equal([1], tasks.完成的任务);
+        s.Shop.卖出(9);
+        int reward = chain.任务奖励list[chain.任务顺序list[1]];
+        Assert.Equal((2, 10_000f + 20 + 20 + reward), (s.C.任务index, s.P.zuanshi));
         Assert.Equal((null, 0), s.Entry(22));
+        Assert.Equal(数字.文本(s.P.zuanshi), s.Counter("zuanshi"));
+        Assert.Equal("任务完成！获得" + reward + "钻石！", s.World.Find("重要提示框(Clone)")!.GetComponentInChildren<Text>(true)!.Value);
+        Assert.EndsWith(chain.任务详情list[chain.任务顺序list[2]], s.Counter("任务提示"), StringComparison.Ordinal);
+        Assert.Contains("奖励：", s.Counter("任务提示"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class TownLayoutTests : IDisposable
         Assert.NotNull(Get("转盘指针按钮").GetComponent<Button>());
 
         var body = Child(Get("Canvas_成就"), 0);
-        Assert.NotNull(Child(body, 0).GetComponent<VerticalLayoutGroup>()); // the list content
+        Assert.NotNull(Child(body, 0).GetComponent<GridLayoutGroup>()); // the list content
         for (int i = 1; i <= 3; i++)
             Assert.True(HasText(Child(body, i)), $"achievement detail {i} is not a label");
         Assert.NotNull(Child(body, 4).GetComponent<Button>());

@@ -1,0 +1,128 @@
+namespace Haibian.Engine.Physics;
+
+// The sweep along x alone compares every collider with all that share its stretch of x, however far
+// apart in y: a scene many rows tall costs the square of its height. Cut into horizontal bands, each
+// band is swept on its own (its list is in x order already, as colliders are entered in sweep order),
+// and the candidates are then put back in the order the single sweep gives them, so trigger
+// reports and the solver see exactly what they always saw.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>From this many colliders on, the sweep runs in bands (below it one sweep is cheaper).</summary>
+    internal int BandedSweepMinimum { get; set; } = 96;
+
+    // A collider taller than this many bands is swept against everything instead (long walls).
+    private const int MaxBandsPerCollider = 32;
+    private const int MaxBands = 4096;
+
+    private float _bandOrigin, _bandHeight = 1f;
+    private int _bandCount;
+    private int[] _bandStart = new int[MaxBands + 1];
+    private int[] _bandFill = new int[MaxBands];
+    private int[] _bandItems = new int[2048];
+    private int[] _tall = new int[64];
+    private long[] _pairKeys = new long[1024];
+
+    private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) / _bandHeight), 0, _bandCount - 1);
+
+    private void SweepInBands(int n)
+    {
+        var bo = _bounds;
+        float minY = float.MaxValue, maxY = float.MinValue, heights = 0;
+        for (int i = 0; i < n; i++)
+        {
+            minY = MathF.Min(minY, bo[i].MinY);
+            maxY = MathF.Max(maxY, bo[i].MaxY);
+            heights += bo[i].MaxY - bo[i].MinY;
+        }
+        // Bands about twice a typical collider's height: most colliders sit in one or two.
+        _bandOrigin = minY;
+        _bandHeight = MathF.Max(2f * heights / n, 1e-3f);
+        if (!float.IsFinite(_bandHeight) || !float.IsFinite(maxY - minY))
+        {
+            for (int i = 0; i < n; i++)
+                SweepFrom(i, i + 1, n, band: -1);
+            return;
+        }
+        _bandCount = (int)Math.Clamp(MathF.Floor((maxY - minY) / _bandHeight) + 1, 1, MaxBands);
+        if (_bandCount == MaxBands)
+            _bandHeight = (maxY - minY) / (MaxBands - 1);
+
+        // Count, place (in x order), then sweep each band.
+        Array.Clear(_bandStart, 0, _bandCount + 1);
+        int tall = 0, placed = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            if (b1 - b0 >= MaxBandsPerCollider)
+            {
+                if (tall == _tall.Length) Array.Resize(ref _tall, tall * 2);
+                _tall[tall++] = i;
+                continue;
+            }
+            for (int b = b0; b <= b1; b++)
+                _bandStart[b + 1]++;
+            placed += b1 - b0 + 1;
+        }
+        for (int b = 0; b < _bandCount; b++)
+            _bandStart[b + 1] += _bandStart[b];
+        if (_bandItems.Length < placed)
+            _bandItems = new int[Math.Max(placed, _bandItems.Length * 2)];
+        Array.Copy(_bandStart, _bandFill, _bandCount);
+        int t = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (t < tall && _tall[t] == i) { t++; continue; }
+            int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            for (int b = b0; b <= b1; b++)
+                _bandItems[_bandFill[b]++] = i;
+        }
+        for (int b = 0; b < _bandCount; b++)
+        {
+            int end = _bandStart[b + 1];
+            for (int k = _bandStart[b]; k < end; k++)
+                SweepFrom(_bandItems[k], k + 1, end, b, _bandItems);
+        }
+        // Tall colliders meet everything they overlap (each pair once: a tall one with a later tall one
+        // only from the earlier).
+        for (int k = 0; k < tall; k++)
+        {
+            int i = _tall[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || (j < i && IsTall(j, tall)))
+                    continue;
+                SweepPair(Math.Min(i, j), Math.Max(i, j));
+            }
+        }
+        SortCandidates(ref _triggerCandidates, _triggerCandidateCount);
+        SortCandidates(ref _solidCandidates, _solidCandidateCount);
+    }
+
+    private bool IsTall(int j, int tall) => Array.BinarySearch(_tall, 0, tall, j) >= 0;
+
+    // One pair i < j, tested as the sweep tests it, without the x order's early stop.
+    private void SweepPair(int i, int j)
+    {
+        ref var a = ref _bounds[i];
+        ref var b = ref _bounds[j];
+        if (b.MinX > a.MaxX || a.MinX > b.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY)
+            return;
+        Candidate(i, j);
+    }
+
+    /// <summary>Puts candidate pairs in the single sweep's order: by the first one's x rank, then the second's.</summary>
+    private void SortCandidates(ref (Collider A, Collider B)[] list, int count)
+    {
+        if (count < 2)
+            return;
+        if (_pairKeys.Length < count)
+            _pairKeys = new long[Math.Max(count, _pairKeys.Length * 2)];
+        var keys = _pairKeys;
+        for (int k = 0; k < count; k++)
+            keys[k] = ((long)list[k].A.SortIndex << 32) | (uint)list[k].B.SortIndex;
+        Array.Sort(keys, 0, count);
+        var e = _entries;
+        for (int k = 0; k < count; k++)
+            list[k] = (e[(int)(keys[k] >> 32)].Collider, e[(int)(keys[k] & 0xFFFFFFFF)].Collider);
+    }
+}
