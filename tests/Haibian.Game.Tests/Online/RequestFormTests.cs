@@ -25,8 +25,8 @@ public sealed class RequestFormTests
     [Fact]
     public void Every_script_but_the_rift_submission_carries_a_fresh_random_query_value_below_1000()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Abc1");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var p = new OnlineInstall(standIn, "Abc1");
         for (int i = 0; i < 5; i++)
             p.Run(p.Client.获取更新("1.0", () => { }));
         p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "Xyz9", done));
@@ -46,9 +46,9 @@ public sealed class RequestFormTests
     [Fact]
     public void The_random_query_value_comes_from_a_stream_of_its_own_so_the_games_draws_do_not_shift()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
-        var asked = new OnlineInstall(standIn.BaseAddress);
-        var quiet = new OnlineInstall(standIn.BaseAddress);
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var asked = new OnlineInstall(standIn);
+        var quiet = new OnlineInstall(standIn);
         for (int i = 0; i < 3; i++)
             asked.Run(asked.Client.获取更新("1.0", () => { }));
         quiet.Run(quiet.Client.获取更新("1.0", () => { }));
@@ -61,8 +61,8 @@ public sealed class RequestFormTests
     [Fact]
     public void The_rift_submission_sends_its_nine_fields_in_order_with_the_player_summary()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("ok"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Me12");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("ok"));
+        var p = new OnlineInstall(standIn, "Me12");
         p.Config.名字 = "abc";
         p.Config.注册时间 = 1_700_000_000;
         p.Config.注册地址 = "北京市";
@@ -80,8 +80,8 @@ public sealed class RequestFormTests
     [Fact]
     public void Contract_and_gift_forms_keep_their_fields_in_order_and_prove_the_install_last()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Me12");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var p = new OnlineInstall(standIn, "Me12");
         p.Config.契约状态 = 1;
         p.Config.契约id = "He34";
         p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "He,4", done));
@@ -100,8 +100,8 @@ public sealed class RequestFormTests
     [Fact]
     public void The_services_are_asked_with_their_fixed_queries_and_an_empty_body()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok(""));
-        var p = new OnlineInstall(standIn.BaseAddress, tweak: s => s.GeolocationKey = "0123456789abcdef0123456789abcdef");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok(""));
+        var p = new OnlineInstall(standIn, tweak: s => s.GeolocationKey = "0123456789abcdef0123456789abcdef");
         p.Run(p.Client.获取城市(p.Config));
         p.Run(p.Client.检测是否修改时间(p.Config));
 
