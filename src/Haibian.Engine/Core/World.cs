@@ -311,6 +311,7 @@ public sealed partial class World
     private void TearDown(GameObject go, bool active)
     {
         go.IsDestroyed = true;
+        UnindexName(go);
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
         {
             var child = go.Transform.GetChild(i).GameObject;

@@ -49,4 +49,38 @@ public class ObjectTreeTests
         t.Step();
         Assert.False(go.IsAlive());
     }
+
+    [Fact]
+    public void Find_follows_renames_activity_destruction_and_scene_order()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        var hud = w.CreateObject("界面");
+        var player = w.CreateObject("角色", hud.Transform);
+        Assert.Same(player, w.Find("角色"));
+
+        player.Name = "player";
+        Assert.Null(w.Find("角色"));
+        Assert.Same(player, w.Find("player"));
+
+        hud.SetActive(false);
+        Assert.Null(w.Find("player")); // an inactive parent hides it from Find …
+        Assert.Same(player, w.FindIncludingInactive("player")); // … but not from the runner's find
+        hud.SetActive(true);
+
+        // Several objects of one name: the first active one in scene order, depth first.
+        var late = w.CreateObject("文字");
+        var early = w.CreateObject("文字", hud.Transform);
+        var hidden = w.CreateObject("文字", player.Transform);
+        hidden.SetActive(false);
+        Assert.Same(early, w.Find("文字"));
+        w.Destroy(early);
+        t.Step();
+        Assert.Same(late, w.Find("文字"));
+        Assert.Same(hidden, w.FindIncludingInactive("文字"));
+        w.Destroy(hud);
+        t.Step();
+        Assert.Null(w.Find("player"));
+        Assert.Null(w.FindIncludingInactive("player"));
+    }
 }
