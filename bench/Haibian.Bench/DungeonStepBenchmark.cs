@@ -14,16 +14,18 @@ namespace Haibian.Bench;
 /// <summary>
 /// The first forest floor stepped headless at its monster limit (ten: nine monsters and the boss) with
 /// the character in auto-battle. <see cref="Fight"/> is the whole loop: swings, floating numbers, kills,
-/// loot and respawns. <see cref="BetweenSpawns"/> is the full dungeon while nothing is made: every
-/// enemy idles or regenerates, the spawner and boss timer tick and the character walks to its target;
-/// the camera's periodic save runs every 500 steps, so it falls into most of its windows.
-/// <see cref="BetweenSpawnsAndSaves"/> is the same stretch with the save timer set back first, so no save
-/// falls into it. Targets: at least 5,000 steps per second; 0 bytes allocated per step between spawns and
-/// saves. The save itself may allocate when it runs (a few hundred bytes when no file changed, more when
-/// it writes); the boss countdown line makes one short string when its text changes, every three seconds.
+/// loot and respawns. <see cref="BetweenSpawns"/> is the same fight while nothing dies: every monster
+/// stands around the character and trades blows with it (both sides too tough to fall within the
+/// window), so the spawner, the boss timer, the enemies' chase and attacks, the character's swings and
+/// the floating numbers all run, but no kill, loot or respawn; the camera's periodic save runs every
+/// 500 steps, so it falls into most of its windows. <see cref="BetweenSpawnsAndSaves"/> is the same
+/// stretch with the save timer set back first, so no save falls into it. Targets: at least 50,000 steps
+/// per second in the fight once warm (the play-testing bot's game hours then take seconds). What a step
+/// still allocates is the floating numbers of its hits (under 1 KB each) and, in the full fight, the
+/// kills' loot and respawns; the save allocates when it runs (a few hundred bytes when no file changed).
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(warmupCount: 10, iterationCount: 20)]
 public class DungeonStepBenchmark
 {
     private const int FightSteps = 1000;
@@ -71,14 +73,13 @@ public class DungeonStepBenchmark
         var enemies = _world.Find("Enemies")!.Transform;
         while (enemies.ChildCount < _map.最大刷怪数)
             enemies.GameObject.GetComponent<EnemiesCtr>()!.C_Enemies();
-        // Everything stands far out of sight of the character, which walks towards the nearest.
+        // Everything crowds round the character, tough enough that nothing falls in the window.
         for (int i = 0; i < enemies.ChildCount; i++)
         {
             var e = enemies.GetChild(i).GameObject.GetComponent<EnemyCtr2>()!;
             e.出生时间 = 3;
-            e.视野x = 10;
-            e.视野y = 7;
-            e.Transform.Position = new Vector3(700 + i * 3, 303, 0);
+            e.xueliang = e.HealthNumNow = 1e12f;
+            e.Transform.Position = new Vector3(600 + MathF.Cos(i * 0.7f) * 2.5f, 303 + MathF.Sin(i * 0.7f) * 1.5f, 0);
         }
         _player.Transform.Position = new Vector3(600, 303, 0);
         _player.healthNumNow = _player.最大血量;

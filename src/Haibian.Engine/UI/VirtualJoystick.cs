@@ -50,6 +50,9 @@ public sealed class VirtualJoystick : Component, IPointerDown, IDrag, IPointerUp
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
 
+    // Where the handle was last put while no finger held it (NaN: it must be placed again).
+    private Vector2 _idlePlaced = new(float.NaN);
+
     public void OnPointerDown(PointerEventData e)
     {
         if (HasFinger)
@@ -80,8 +83,12 @@ public sealed class VirtualJoystick : Component, IPointerDown, IDrag, IPointerUp
 
     public void FrameUpdate()
     {
-        if (!HasFinger)
-            PlaceHandle(Shape(World.Input.Axis));
+        if (HasFinger)
+            return;
+        // PERF: placing the handle reads the ring's laid-out size; an idle stick has nothing to move.
+        var v = Shape(World.Input.Axis);
+        if (v != _idlePlaced)
+            PlaceHandle(v);
     }
 
     private void LetGo()
@@ -124,6 +131,7 @@ public sealed class VirtualJoystick : Component, IPointerDown, IDrag, IPointerUp
 
     private void PlaceHandle(Vector2 v)
     {
+        _idlePlaced = HasFinger ? new Vector2(float.NaN) : v;
         if (Handle is null)
             return;
         var ring = (Background ?? GetComponent<RectTransform>())?.Size;
