@@ -7,12 +7,11 @@ namespace Haibian.Game.Boot;
 public static class GameStart
 {
     /// <summary>The start screen's build index.</summary>
-    public const int StartScene = 0;
 
     /// <summary>Loads the first scene: the one asked for, else the start screen.</summary>
     public static void Prepare(World world, int? scene)
     {
-        int index = scene ?? StartScene;
+        int index = scene ?? SceneIndices.Start;
         if (world.Scenes.Info(index) is not null)
             world.Scenes.LoadNow(index);
         else
@@ -32,9 +31,9 @@ internal sealed class GameScenarioCommands : IScenarioExtension
             case "start":
                 if (args.Count != 0)
                     throw new ScenarioException("usage: start");
-                if (host.World.Scenes.Info(GameStart.StartScene) is null)
+                if (host.World.Scenes.Info(SceneIndices.Start) is null)
                     throw new ScenarioException("there is no start screen");
-                host.World.Scenes.Load(GameStart.StartScene);
+                host.World.Scenes.Load(SceneIndices.Start);
                 host.Step();
                 return $"ok start {host.World.Scenes.CurrentIndex} {host.World.Scenes.CurrentName}";
             case "save":

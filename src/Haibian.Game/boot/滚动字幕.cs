@@ -24,7 +24,7 @@ public sealed class 滚动字幕 : Component, ICreated, IFixedStep
     public void OnCreated()
     {
         World.Time.TargetFrameRate = 60;
-        textAS ??= GetComponent<AudioSource>() ?? Find("主摄像机")?.GetComponent<AudioSource>();
+        textAS ??= GetComponent<AudioSource>() ?? Find(SceneObjects.MainCamera)?.GetComponent<AudioSource>();
         if (World.Assets.ClipExists("音效MP3/海边海鸥"))
             片段 = World.Assets.Clip("音效MP3/海边海鸥");
         var a = World.Assets;
@@ -48,7 +48,7 @@ public sealed class 滚动字幕 : Component, ICreated, IFixedStep
         if (Transform.LocalPosition.Y > EndY)
         {
             重置一切();
-            World.Scenes.Load(23);
+            World.Scenes.Load(SceneIndices.Town);
             Enabled = false; // the reset runs once even if the load waits for the end of the frame
         }
     }

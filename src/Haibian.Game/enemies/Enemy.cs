@@ -18,10 +18,8 @@ namespace Haibian.Game.Enemies;
 /// </summary>
 public abstract partial class Enemy : Component
 {
-    public const int 大秘境场景 = 22;
-    public const int 小镇场景 = 23;
     public const string 飘字模板 = "Prefab/UI/BloodFly";
-    public const string 飘字画布 = "Canvas_BloodFly";
+    public const string 飘字画布 = SceneObjects.FloatingNumbers;
     public const string 掉落物模板 = "Prefab/Item/kong";
     public const string 血条底路径 = "Canvas/HealthBar/Health_Bg_Enemy";
 
@@ -76,7 +74,7 @@ public abstract partial class Enemy : Component
     /// <summary>The record path of this enemy: by rift floor in the rift, else by the object's own name.</summary>
     protected string 记录路径()
     {
-        if (World.Scenes.CurrentIndex == 大秘境场景)
+        if (World.Scenes.CurrentIndex == SceneIndices.Rift)
         {
             string name = 大秘境BOSS名.按层(configData.大秘境lv);
             GameObject.Name = name;
@@ -208,7 +206,7 @@ public abstract partial class Enemy : Component
         AttackingA = false;
         PlayerSO.jingyan += enemySO.jingyan;
         if (!(Canvas_all?.GameObject).IsAlive())
-            Canvas_all = World.Find("Canvas_all")?.GetComponent<Canvas_all>();
+            Canvas_all = World.Find(SceneObjects.Hud)?.GetComponent<Canvas_all>();
         Canvas_all?.reset_Canvas_all(jingyan, 0, 0);
         Transform.Find(血条底路径)?.GameObject.SetActive(false);
     }

@@ -32,7 +32,7 @@ public sealed partial class EnemyCtr2
     {
         if (!(PlayerCtr?.GameObject).IsAlive())
         {
-            Player = World.Find("player");
+            Player = World.Find(SceneObjects.Player);
             PlayerCtr = Player?.GetComponent<PlayerCtr>();
         }
         if (PlayerCtr is null)

@@ -51,8 +51,8 @@ public sealed partial class EnemyCtr2 : Enemy, ICreated, IFixedStep, ITriggerEnt
         v_y = World.Random.Range(-3, 3);
         if (!是大型)
             headrenderer = GameObject.ChildAt(0)?.ChildAt(0)?.GetComponent<SpriteRenderer>();
-        enemyAS = World.Find("Enemies")?.GetComponent<AudioSource>();
-        Canvas_all = World.Find("Canvas_all")?.GetComponent<Hud.Canvas_all>();
+        enemyAS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
+        Canvas_all = World.Find(SceneObjects.Hud)?.GetComponent<Hud.Canvas_all>();
         SG = GetComponent<SortingGroup>();
     }
 

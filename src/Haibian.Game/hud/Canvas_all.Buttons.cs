@@ -41,7 +41,7 @@ public sealed partial class Canvas_all
                 bag.SetActive(show);
             bag.Transform.LocalPosition = show ? new Vector3(0, 0, 1) : new Vector3(0, -2000, 1);
             if (bag.ActiveInHierarchy)
-                World.Operations.CallFrom(this, bag, "RefreshItem");
+                World.Operations.CallFrom(this, bag, OperationNames.RefreshItem);
         }
         播放打开();
     }
@@ -49,7 +49,7 @@ public sealed partial class Canvas_all
     public void 面板开关()
     {
         if (窗口开关(我的面板) is { } panel && panel.ActiveInHierarchy)
-            World.Operations.CallFrom(this, panel, "RefreshPlayerPanel");
+            World.Operations.CallFrom(this, panel, OperationNames.RefreshPlayerPanel);
         播放打开();
     }
 

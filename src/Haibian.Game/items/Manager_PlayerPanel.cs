@@ -113,7 +113,7 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
     public void RefreshPlayerPanel()
     {
         if (player is null || player.IsDestroyed)
-            player = World.Find("player");
+            player = World.Find(SceneObjects.Player);
         foreach (var cell in 格子())
             格子工具.显示(cell?.ChildAt(0), false);
 

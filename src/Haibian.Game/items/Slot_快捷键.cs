@@ -58,10 +58,10 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
     {
         mypanel_canvas ??= World.FindIncludingInactive(格子工具.面板窗口);
         mybag_canvas ??= World.FindIncludingInactive(格子工具.背包窗口);
-        player ??= World.Find("player");
-        我的院子GO ??= World.Find("我的院子");
+        player ??= World.Find(SceneObjects.Player);
+        我的院子GO ??= World.Find(SceneObjects.Yard);
         拖拽slot ??= World.FindIncludingInactive(格子工具.拖拽幽灵);
-        tishi_bg ??= World.Find("tishi_bg");
+        tishi_bg ??= World.Find(SceneObjects.Toasts);
         面板管理cs ??= mypanel_canvas?.GetComponent<Manager_PlayerPanel>();
     }
 

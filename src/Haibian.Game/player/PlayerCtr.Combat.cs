@@ -86,7 +86,7 @@ public sealed partial class PlayerCtr
         if (is无敌 || BloodFlyobj is null)
             return;
         if (!BloodFlyCanvas.IsAlive())
-            BloodFlyCanvas = World.Find("Canvas_BloodFly");
+            BloodFlyCanvas = World.Find(SceneObjects.FloatingNumbers);
         var go = World.Instantiate(BloodFlyobj, BloodFlyCanvas?.Transform);
         BloodFlyText = go;
         var p = Transform.Position;

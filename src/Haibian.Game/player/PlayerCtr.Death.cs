@@ -63,7 +63,7 @@ public sealed partial class PlayerCtr
             item.强化lv = 0;
         // The panel takes the item's values out of the record; a scene without a panel does the same here,
         // so the stats never keep a lost item's values.
-        if (!(mypanel_canvas.IsAlive() && World.Operations.CallFrom(this, mypanel_canvas!, "C_Pannel_Data", item, -1)))
+        if (!(mypanel_canvas.IsAlive() && World.Operations.CallFrom(this, mypanel_canvas!, OperationNames.C_Pannel_Data, item, -1)))
             装备数值.加减(World, PlayerSO, configData, item, -1);
         slot.Put(PlayerSO, null);
         // A lost piece may break a set: the bonus is worked out again, as after taking a piece off.

@@ -16,7 +16,6 @@ namespace Haibian.Game.Player;
 /// </summary>
 public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedStep
 {
-    public const int 小镇场景 = 23;
 
     // ---- health (the combat side) -----------------------------------------------------------------
     public float healthNumNow;
@@ -122,11 +121,11 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     public void OnStart()
     {
         // The HUD, the windows and the enemies are other roots of the scene; all exist by the first step.
-        BloodFlyCanvas = World.Find("Canvas_BloodFly");
-        mybag_canvas = World.FindIncludingInactive("Canvas_bag");
-        mypanel_canvas = World.FindIncludingInactive("Canvas_player");
-        Canvas_all = World.Find("Canvas_all");
-        EnemiesGO = World.Find("Enemies");
+        BloodFlyCanvas = World.Find(SceneObjects.FloatingNumbers);
+        mybag_canvas = World.FindIncludingInactive(SceneObjects.Bag);
+        mypanel_canvas = World.FindIncludingInactive(SceneObjects.PlayerPanel);
+        Canvas_all = World.Find(SceneObjects.Hud);
+        EnemiesGO = World.Find(SceneObjects.Enemies);
         攻击按键button = 按钮("攻击按键");
         冲刺按键button = 按钮("冲刺按键");
         弧光斩按键button = 按钮("弧光斩按键");
@@ -159,7 +158,7 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
                 configData.传送位置x = 0;
                 configData.传送位置y = 0;
                 if (!World.Scenes.LoadPending)
-                    World.Scenes.Load(小镇场景);
+                    World.Scenes.Load(SceneIndices.Town);
             }
             return;
         }

@@ -14,7 +14,6 @@ public sealed class SaveAndLoad
     private readonly SaveFolder _folder;
     private readonly Action<int> _loadScene;
 
-    public const int TownScene = 23;
 
     public SaveAndLoad(AssetCatalogue catalogue, SaveFolder folder, Action<int>? loadScene = null)
     {
@@ -67,6 +66,6 @@ public sealed class SaveAndLoad
                 RecordInvariants.Apply(record);
             });
         }
-        _loadScene(TownScene);
+        _loadScene(SceneIndices.Town);
     }
 }

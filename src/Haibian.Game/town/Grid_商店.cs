@@ -151,8 +151,8 @@ public sealed class Grid_商店 : Component, ICreated
         else
             PlayerSO.zuanshi += price;
         // The second task of the chain is selling one grain here.
-        if (configData.任务index == 1 && World.Find(Enemies.EnemyCtr2.摄像机) is { } camera)
-            World.Operations.CallFrom(this, camera, Enemies.EnemyCtr2.任务结算, configData.任务index);
+        if (configData.任务index == 1 && World.Find(SceneObjects.MainCamera) is { } camera)
+            World.Operations.CallFrom(this, camera, OperationNames.完成任务, configData.任务index);
         刷新数据(true, false);
     }
 
