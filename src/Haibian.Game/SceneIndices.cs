@@ -12,4 +12,5 @@ public static class SceneIndices
     public const int Town = 23;
     /// <summary>The opening story of a new game.</summary>
     public const int Opening = 24;
+    public const int SkullIsland = 25;
 }

@@ -15,8 +15,8 @@ public sealed class ServerSettings
     /// <summary>PostgreSQL connection string; when set it replaces SQLite so several servers can share one database.</summary>
     public string PostgresConnectionString { get; set; } = "";
 
-    /// <summary>Current game version, field 0 of the version reply.</summary>
-    public string Version { get; set; } = "1.0";
+    /// <summary>Current game version, field 0 of the version reply; by default the version of the game built with this server.</summary>
+    public string Version { get; set; } = AppVersion.Current;
 
     /// <summary>Field 1 of the version reply and the text of the update page.</summary>
     public string UpdateNotice { get; set; } = "发现新版本，请下载更新";
@@ -36,8 +36,11 @@ public sealed class ServerSettings
     /// <summary>How long a board reply is reused before it is read again from storage.</summary>
     public double BoardCacheSeconds { get; set; } = 2;
 
-    /// <summary>0 shows today's board (UTC+8 day), 1 shows yesterday's finished board.</summary>
-    public int BoardDayOffset { get; set; }
+    /// <summary>
+    /// 0 shows today's board (UTC+8 day), 1 (the default) yesterday's finished board: the daily reward pays
+    /// for a position the player can no longer lose, so a clear made today is rewarded tomorrow.
+    /// </summary>
+    public int BoardDayOffset { get; set; } = 1;
 
     /// <summary>Minimum believable clear time is base + per-floor × floor seconds (rounded up).</summary>
     public double MinClearSecondsBase { get; set; }

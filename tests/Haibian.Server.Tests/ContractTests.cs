@@ -19,6 +19,20 @@ public sealed class ContractTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task A_registered_id_belongs_to_its_install_and_a_second_install_drawing_it_is_told_it_is_taken(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        var first = Player.New("AbC1");
+        var second = Player.New("AbC1");
+
+        Assert.Equal((HttpStatusCode.OK, "ok"), await server.PostAsync("qiyue.php?suijishu=1", first.Register()));
+        Assert.Equal((HttpStatusCode.OK, "ok"), await server.PostAsync("qiyue.php?suijishu=2", first.Register()));
+        Assert.Equal((HttpStatusCode.Conflict, "taken"), await server.PostAsync("qiyue.php?suijishu=3", second.Register()));
+        Assert.Equal(HttpStatusCode.Forbidden, (await server.PostAsync("qiyue.php", second.Contract("ZZZZ"))).Status);
+        Assert.Equal("1", (await server.PostAsync("qiyue.php", first.Contract("ZZZZ"))).Body);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task A_formed_pair_stays_when_one_side_later_names_someone_else(Store store)
     {
         await using var server = await RunningServer.StartAsync(store);

@@ -85,7 +85,8 @@ def templates():
     write('Prefab/UI/大秘境层数按钮.json', {
         'name': '大秘境层数按钮',
         'comment': 'A rift floor button; its label is the floor number and "层".',
-        'components': [rect(size=(64, 40)), image(I + '按钮_蓝', Type='Sliced'), {'type': 'Button'}],
+        'components': [rect(size=(64, 40)), image(I + '按钮_蓝', Type='Sliced'), {'type': '大秘境层数按钮CS'},
+                       {'type': 'Button', 'OnClick': [{'Operation': '点击事件'}]}],
         'children': [ui('文字', (0, 0), [rect(size=(64, 40)), text('', 16, Bold=True)])],
     })
 

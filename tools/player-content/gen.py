@@ -228,8 +228,10 @@ write('Prefab/场景/player.json', {
     'children': children,
 })
 
+# The camera's source plays the background music on the music channel, which the settings' music volume sets.
 write('Prefab/场景/主摄像机.json', {'name': '主摄像机', 'position': [0, 0, -10], 'components': [
-    {'type': 'Camera', 'OrthographicSize': 8}, {'type': '镜头跟随'}, {'type': 'AudioSource'}, {'type': 'CameraCtr'}]})
+    {'type': 'Camera', 'OrthographicSize': 8}, {'type': '镜头跟随'},
+    {'type': 'AudioSource', 'Clip': '音效MP3/BGM', 'Loop': True, 'PlayOnStart': True, 'Channel': 'music'}, {'type': 'CameraCtr'}]})
 
 # ---- the HUD ---------------------------------------------------------------------------------------
 
@@ -319,16 +321,90 @@ write('Prefab/动画/升级成功ui.json', {'name': '升级成功ui', 'component
     'children': [ui('文字', (0, 0), [rect(size=(64, 24)), text('升级成功', 6, Color='#FFD966', Bold=True)])]})
 
 
-def window(name, title, order, close_op):
-    return {'name': name, 'components': [{'type': 'Canvas', 'SortOrder': order}, {'type': '画布初始关闭'}], 'children': [
-        ui('背景', (0, 0), [rect(size=(760, 520)), image(I + '面板', Type='Sliced')], [
-            ui('标题', (0, 230), [rect(size=(400, 40)), text(title, 24, Bold=True)]),
-            ui(title + '关闭', (350, 230), [rect(size=(44, 44)), image(I + '按钮_关闭'), button(close_op)])])]}
+def caption_button(name, pos, size, caption, op, arg=None, target='@Canvas_设置', caption_name='字'):
+    """A button whose caption is its first child."""
+    return ui(name, pos, [rect(size=size), image(I + '按钮_常态', Type='Sliced'), button(op, arg, target)],
+              [ui(caption_name, (0, 0), [rect(size=size), text(caption, 16)])])
 
 
-# The item windows are their own templates; the settings window is still a placeholder.
+def slider(name, pos, op):
+    return ui(name, pos, [rect(size=(260, 24)),
+                          {'type': 'Slider', 'Min': 0, 'Max': 1, 'Fill': f'@{name}/底/填充', 'Handle': f'@{name}/钮区/钮',
+                           'OnValueChanged': [{'Target': '@Canvas_设置', 'Operation': op}]}], [
+        ui('底', (0, 0), [rect(size=(260, 10)), image(I + '经验条_底', RaycastTarget=False)], [
+            ui('填充', (0, 0), [rect((0, 0), (0, 0), amax=(1, 1)), image(I + '经验条_填充', RaycastTarget=False)])]),
+        ui('钮区', (0, 0), [rect((0, 0), (0, 0), amax=(1, 1))], [
+            ui('钮', (0, 0), [rect((0, 0.5), (26, 26), pivot=(0.5, 0.5)), image(I + '摇杆_钮', RaycastTarget=False)])])])
+
+
+def switch(name, pos, caption, op):
+    """A tick box: the switch object carries the toggle, its first child the tick."""
+    return ui(name + '框', pos, [rect(size=(260, 36))], [
+        ui(name, (-110, 0), [rect(size=(32, 32)), image(I + '格子'),
+                             {'type': 'Toggle', 'Checkmark': f'@{name}/勾', 'OnValueChanged': [{'Target': '@Canvas_设置', 'Operation': op}]}],
+           [ui('勾', (0, 0), [rect(size=(28, 28)), image(I + '勾', RaycastTarget=False)])]),
+        ui('字', (20, 0), [rect(size=(200, 32)), text(caption, 17, 'MiddleLeft')])])
+
+
+def field(name, pos, size, placeholder, limit):
+    return ui(name, pos, [rect(size=size), image(I + '面板_浅', Type='Sliced'),
+                          {'type': 'InputField', 'CharacterLimit': limit, 'TextComponent': f'@{name}/字', 'Placeholder': f'@{name}/提示'}], [
+        ui('字', (0, 0), [rect(size=(size[0] - 16, size[1])), text('', 17, 'MiddleLeft', Color='#3A2614')]),
+        ui('提示', (0, 0), [rect(size=(size[0] - 16, size[1])), text(placeholder, 15, 'MiddleLeft', Color='#8A7A6A')])])
+
+
+def contract_cell(name, index, pos):
+    """A bag cell of the contract panel: "Slot" + index, its slot object first (count, arrow, level label under it)."""
+    return ui(name, pos, [rect(size=(86, 86)), image(I + '格子', RaycastTarget=False)], [
+        ui(f'格子物品{index}', (0, 0), [rect(size=(80, 80)), image(None, Color='#FFFFFFFF', PreserveAspect=True), {'type': 'Button'},
+                                      {'type': 'Slot', 'noneImage': I + '透明'}], [
+            ui('数量', (22, -24), [rect(size=(40, 20)), text('', 14, 'LowerRight')], active=False),
+            ui('箭头', (-26, 24), [rect(size=(18, 18)), image(I + '箭头', Color='#3CFF3C', RaycastTarget=False)], active=False),
+            ui('强化', (-20, -24), [rect(size=(40, 20)), text('', 14, 'LowerLeft', Color='#FA4543')], active=False)], tag='slot')])
+
+
+settings_body = ui('背景', (0, 0), [rect(size=(760, 520)), image(I + '面板', Type='Sliced')], [
+    ui('标题', (0, 230), [rect(size=(400, 40)), text('设置', 24, Bold=True)]),
+    ui('背景音乐', (-250, 160), [rect(size=(120, 30)), text('背景音乐', 17, 'MiddleLeft')]),
+    slider('背景音乐条', (-80, 160), '设置背景音乐音量'),
+    ui('其他音效', (-250, 110), [rect(size=(120, 30)), text('其他音效', 17, 'MiddleLeft')]),
+    slider('其他音效条', (-80, 110), '设置其他音量'),
+    switch('回收建造物', (-180, 50), '自动回收建造物', '设置回收建造物'),
+    switch('屏蔽1金币提示', (-180, 5), '屏蔽少量金币提示', '设置屏蔽1金币提示'),
+    switch('隐藏名字', (-180, -40), '隐藏头顶名字', '设置隐藏名字'),
+    switch('回收钻石', (-180, -85), '自动回收钻石', '回收钻石'),
+    ui('名字说明', (190, 175), [rect(size=(300, 26)), text('名字（字母和数字，最多8个，只能取一次）', 13, 'MiddleLeft', Color='#DDDDDD')]),
+    field('名字text', (150, 140), (220, 40), '输入名字', 16),
+    caption_button('改名', (310, 140), (90, 40), '确定', '改名'),
+    ui('契约说明', (190, 85), [rect(size=(300, 26)), text('契约好友（输入对方的id）', 13, 'MiddleLeft', Color='#DDDDDD')]),
+    field('契约input', (150, 50), (220, 40), '好友id', 16),
+    caption_button('契约button', (310, 50), (90, 40), '提交', '提交契约和验证契约', caption_name='契约buttonText'),
+    caption_button('契约详情按钮', (180, -20), (200, 44), '契约好友详情', '契约详情开关', '1', '@契约详情'),
+    caption_button('加QQ群', (180, -80), (200, 44), '加入玩家群', '加QQ群'),
+    ui('设置关闭', (350, 230), [rect(size=(44, 44)), image(I + '按钮_关闭'), button('关闭设置面板', None, '@Canvas_设置')]),
+])
+settings = {'name': 'Canvas_设置', 'components': [
+    {'type': 'Canvas', 'SortOrder': 25}, {'type': '画布初始关闭'}, {'type': '设置'}], 'children': [settings_body]}
+
+# The contract friend's panel: the own id, the outgoing cell 32 (dragged from the bag) with the give button,
+# and the incoming cell 33 with the claim button. It stands at the right edge, beside the bag it opens with.
+contract_body = ui('契约详情背景', (510, 0), [rect(size=(240, 520)), image(I + '面板', Type='Sliced')], [
+    ui('标题', (0, 228), [rect(size=(200, 36)), text('契约好友', 22, Bold=True)]),
+    ui('我的id', (0, 188), [rect(size=(220, 28)), text('', 17, Color='#FFE9A8')]),
+    ui('送出说明', (0, 148), [rect(size=(220, 24)), text('拖入一件未强化的装备', 13, Color='#DDDDDD')]),
+    contract_cell('Slot32', 32, (0, 88)),
+    caption_button('赠送', (0, 15), (140, 44), '赠送', '赠送', None, '@契约详情'),
+    ui('收到说明', (0, -45), [rect(size=(220, 24)), text('好友送来的装备', 13, Color='#DDDDDD')]),
+    contract_cell('Slot33', 33, (0, -105)),
+    caption_button('领取', (0, -180), (140, 44), '领取', '领取', None, '@契约详情'),
+    ui('契约详情关闭', (95, 228), [rect(size=(40, 40)), image(I + '按钮_关闭'), button('契约详情开关', '0', '@契约详情')]),
+])
+# Laid out shown: the panel hides itself once it is made and opens from the settings.
+contract = {'name': '契约详情', 'components': [{'type': 'Canvas', 'SortOrder': 26}, {'type': '契约详情'}], 'children': [contract_body]}
+
+# The item windows are their own templates.
 write('Prefab/UI/Windows.json', {'name': 'Windows', 'components': [], 'children': [
     {'template': 'Prefab/UI/Canvas_bag'}, {'template': 'Prefab/UI/Canvas_player'},
     {'template': 'Prefab/UI/Canvas_物品详情'}, {'template': 'Prefab/UI/Canvas_拖拽'}, {'template': 'Prefab/UI/Canvas_仓库'},
-    window('Canvas_设置', '设置', 25, '打开设置')]})
+    settings, contract]})
 print('written')

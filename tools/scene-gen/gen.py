@@ -283,8 +283,8 @@ def dungeons():
     dungeon(11, '深渊墓穴2', '墓穴', [(907, 516, 957, 545), (956, 529, 1009, 536), (1008, 528, 1034, 570)],
             [g('返回深渊墓穴1', 921.5, 530), g('深渊墓穴3(100级开启)', 1028, 564), g('进入深渊墓穴2隐藏地图', 1016, 564)],
             [(930, 520, 938, 526), (1012, 540, 1020, 548)],
-            extra=[obj('黑心商人', (0, 0, 0), None, [  # shows its first child, the merchant, only to a player coming back from the hidden map
-                obj('神秘商人', (1026, 556, 0), [sr('Sprites/NPC/券商_0', 'Characters', 0), animator(prefabs.anim_loop('anim/world/NPC/券商', 'Sprites/NPC/券商_', 4, 4)), box(2.2, 2.2, 0, 0.8, trigger=True)],
+            extra=[obj('黑心商人', (0, 0, 0), [{'type': '黑心商人显示cs'}], [  # shows its first child, the merchant, only to a player coming back from crypt 3
+                obj('神秘商人', (1026, 556, 0), [sr('Sprites/NPC/券商_0', 'Characters', 0), animator(prefabs.anim_loop('anim/world/NPC/券商', 'Sprites/NPC/券商_', 4, 4)), box(2.2, 2.2, 0, 0.8, trigger=True), {'type': '神秘商人cs'}],
                     [label('神秘商人', 2.3, 13, '#FFD080'), obj('神秘商人面板', (0, 0, 0), [{'type': 'Canvas', 'SortOrder': 20}], [windows.merchant_panel()], active=False)],
                     active=False)])])
     dungeon(12, '深渊墓穴3', '墓穴', [(914, 487, 964, 516), (934, 515, 944, 567), (926, 566, 952, 585)],
@@ -325,7 +325,8 @@ def dungeons():
                         'One grab: the trigger opens on the closing frame and shuts on the next; then the clip pauses until the next grab.')
     write_json('anim/world/死亡之握/controller', {'default': '抓', 'states': {'抓': grip}})
     arena = [
-        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, 0, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
+        # The parent is put 0.8 above the player's feet; the spikes themselves sit at the feet, so they show round the player.
+        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, -0.7, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
         obj('死亡之握', (0, 6, 0), [capsule(1.0, 1.6, 0, 0.8)], [obj('死亡之握动画', (0, 0, 0), [sr('Sprites/特效/死亡之握/死亡之握_0', 'Effects', 2), animator('anim/world/死亡之握/controller', 0)])]),
         obj('万恶之源技能集', (0, 0, 0)),
         obj('未激活GO', (0, 0, 0), None, [obj('前往骷髅岛', (9, -6, 0), [sr(PROP + '小镇/传送门/传送门_0', 'Characters', 0, '#FF9A70'), animator(anim_portal()), box(1.6, 1.6, 0, 0.9, trigger=True)],
@@ -346,9 +347,10 @@ def dungeons():
         kids.append(node)
     fog = obj('技能GO', (0, 0, 0), None, [
         obj('冰雾', (-100, -100, 0), [capsule(3.0, 1.6, 0, 0.4)], [
-            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#FFFFFFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
+            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#BFE6FFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
         obj('雪花Canvas', (0, 3.8, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(200, 20)], [
-            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup'}])])])
+            # The row fits its snowflakes, so they stand centred over the player's head.
+            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup', 'FitContent': True}])])])
     dungeon(22, '大秘境', '大秘境', [(-17, -10, 17, 13)], [g('返回小镇', -13, 2)], (), extra=[fog], enemies_children=kids,
             arrivals=[(0, 2), (7, 2)], prop_count=10)
     # A plain room for testing travel
@@ -426,12 +428,13 @@ def town():
     # the town square: services and trainers
     services = [
         prop('小镇/商店', -20, 23, (3.2, 1.0)), npc('商店', -20, 19.5, '商人', labelled=False),
-        prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠'), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
-        npc('NPC_武僧', -12, 27, '力量训练师'), npc('NPC_牧师', -7, 27, '智慧训练师'), npc('NPC_魔法师', 6, 27, '敏捷训练师'),
+        prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠', extra=[{'type': '强化cs'}]), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
+        npc('NPC_武僧', -12, 27, '力量训练师', extra=[{'type': 'NPC_武僧'}]), npc('NPC_牧师', -7, 27, '智慧训练师', extra=[{'type': 'NPC_牧师'}]),
+        npc('NPC_魔法师', 6, 27, '敏捷训练师', extra=[{'type': 'NPC_魔法师'}]),
         obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(2.4, 2.4, 0, 0.0, trigger=True)], [label('幸运大转盘', 1.9, 13, '#FFE9A8')], scale=(0.3, 0.3, 1)),
         obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True), {'type': '仓库'}],
             [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
-        obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True)], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),
+        obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True), {'type': '排行榜'}], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),
         gate('大秘境(50级开启)', 9, 33, tint='#D090FF'),
         prop('小镇/井', 8, 17, (1.2, 0.6)),
     ]

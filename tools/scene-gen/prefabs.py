@@ -136,11 +136,13 @@ def enemy(name, folder, art, tint, boss):
     large = name in LARGE
     skill = None
     if name == '霸王龙':
-        skill = ('火球', [{'duration': 0.2, 'parts': {'body': {'sprite': src + 'attack_0'}, '火球': {'alpha': 0}}}] +
-                 [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '火球': {'alpha': 1, 'sprite': f'Sprites/特效/火球/火球_{i}', 'position': [1.2 * i, 0]}}} for i in range(4)] +
+        # The wind-up shows the fire gathering faintly in the mouth: the breath hurts only once it is lit.
+        skill = ('火球', [{'duration': 0.4, 'parts': {'body': {'sprite': src + 'attack_0'}, '火球': {'alpha': 0.3, 'sprite': 'Sprites/特效/火球/火球_0'}}}] +
+                 [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '火球': {'alpha': 1, 'sprite': f'Sprites/特效/火球/火球_{i}', 'position': [-1.2 * i, 0]}}} for i in range(4)] +
                  [{'duration': 0.1, 'parts': {'body': {'sprite': src + 'attack_2'}, '火球': {'alpha': 0}}, 'events': ['火球动作结束']}])
     if name == '机械霸王龙':
-        skill = ('激光', [{'duration': 0.3, 'parts': {'body': {'sprite': src + 'attack_0'}, '激光': {'alpha': 0}}, 'events': ['实例化激光']}] +
+        # The wind-up draws the beam's path faintly: the laser hurts only once it is lit.
+        skill = ('激光', [{'duration': 0.5, 'parts': {'body': {'sprite': src + 'attack_0'}, '激光': {'alpha': 0.25, 'sprite': 'Sprites/特效/激光/激光_0'}}, 'events': ['实例化激光']}] +
                  [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '激光': {'alpha': 1, 'sprite': f'Sprites/特效/激光/激光_{i % 4}'}}} for i in range(8)] +
                  [{'duration': 0.1, 'parts': {'body': {'sprite': src + 'attack_2'}, '激光': {'alpha': 0}}, 'events': ['激光消失', '激光动作结束']}])
     ctrl = sprite_clips(folder, art, relay=large, head=not large, skill=skill)
@@ -158,9 +160,10 @@ def enemy(name, folder, art, tint, boss):
                 obj('影子', (0, 0.05, 0), [sr('Sprites/角色/影子', 'Characters', 0, '#FFFFFFB0')], scale=(w / 0.75 * 0.5, 1.2, 1)),
                 health_canvas(h + 0.3, name)]
     if name == '霸王龙':
-        children.append(obj('火球', (w * 0.45, h * 0.5, 0), [sr('Sprites/特效/火球/火球_0', 'Effects', 0, '#FFFFFF00')]))
+        # The breath leaves the mouth: in front of the head, which looks left at rest like every enemy's.
+        children.append(obj('火球', (-w * 0.45, h * 0.5, 0), [sr('Sprites/特效/火球/火球_0', 'Effects', 0, '#FFFFFF00')]))
     if name == '机械霸王龙':
-        children.append(obj('激光', (w * 0.5 + 3, h * 0.55, 0), [sr('Sprites/特效/激光/激光_0', 'Effects', 0, '#FFFFFF00')]))
+        children.append(obj('激光', (-(w * 0.5 + 3), h * 0.55, 0), [sr('Sprites/特效/激光/激光_0', 'Effects', 0, '#FFFFFF00')]))
     t = obj(name, None, root_comps, children, scale=(scale, scale, 1) if scale != 1 else None)
     t['comment'] = ('Large boss: its animator and the clip events sit on the body (child 0).' if large else
                     'Enemy layout: body (head under it), shadow, canvas with health bar, name label and health number.')
@@ -260,7 +263,11 @@ def effects():
     out['爆炸动画'] = obj('爆炸动画', None, [sr(fx + '爆炸动画/爆炸动画_0', 'Effects', 6), animator(anim_loop('anim/world/特效/爆炸动画', fx + '爆炸动画/爆炸动画_', 6, 12, False, comment='One burst, then holds its last frame until the sword removes it.'))])
     out['火焰裂缝'] = obj('火焰裂缝', None, [sr(fx + '火焰裂缝/火焰裂缝_0', 'Ground', 19), animator(anim_loop('anim/world/特效/火焰裂缝', fx + '火焰裂缝/火焰裂缝_', 4, 8)), box(5.6, 0.7, trigger=True)])
     out['焚天剑'] = obj('焚天剑', None, [sr(fx + '焚天剑/焚天剑_0', 'Effects', 8), animator(anim_loop('anim/world/特效/焚天剑', fx + '焚天剑/焚天剑_', 4, 6, False))])
-    out['黑洞'] = obj('黑洞', None, [sr(fx + '黑洞/黑洞_0', 'Effects', 12), animator(anim_loop('anim/world/特效/黑洞', fx + '黑洞/黑洞_', 6, 8, comment='The forge\'s black hole swirling while an attempt is weighed.'))])
+    # The forge's black hole turns inside the forge window, so it is a picture of the window, one canvas pixel
+    # a unit: the forge scales it up to its size.
+    anim_loop('anim/world/特效/黑洞', fx + '黑洞/黑洞_', 6, 8, comment='The forge\'s black hole swirling while an attempt is weighed.')
+    out['黑洞'] = obj('黑洞', None, [{'type': 'RectTransform', 'SizeDelta': [1.2, 1.2]}, {'type': 'Image', 'Sprite': fx + '黑洞/黑洞_0', 'RaycastTarget': False},
+                                   {'type': '黑洞转动', 'frames': [f'{fx}黑洞/黑洞_{i}' for i in range(6)]}])
     out['传送特效GO'] = obj('传送特效GO', None, [sr(fx + '传送特效GO/传送特效GO_0', 'Effects', 4), animator(anim_loop('anim/world/特效/传送特效GO', fx + '传送特效GO/传送特效GO_', 6, 10))])
     suck = anim_loop('anim/world/特效/吸盘', fx + '吸盘/吸盘_', 4, 8)
     out['吸盘'] = obj('吸盘', None, [{'type': 'CircleCollider', 'Radius': 0.9, 'IsTrigger': True}], [
@@ -268,9 +275,8 @@ def effects():
     out['吸盘']['comment'] = 'The sucker: child 0 is its body; the monsters it carries become its later children.'
     for q in ['白色', '蓝色', '紫色', '粉色', '橙色', '红色', '黑色']:
         out[q + '光柱'] = obj(q + '光柱', None, [sr(f'{fx}光柱/{q}/{q}_0', 'Effects', 0, '#FFFFFFC0'), animator(anim_loop(f'anim/world/特效/{q}光柱', f'{fx}光柱/{q}/{q}_', 4, 8))])
-    wiring.teleport_effect(out['传送特效GO'])
     for name, t in out.items():
-        write_json('Prefab/动画/' + name, t)
+        write_json('Prefab/动画/' + name, wiring.effect_template(name, t))
     return list(out)
 
 
@@ -299,14 +305,14 @@ def buildings():
 def all_templates():
     made = []
     for name, (art, tint) in MONSTERS.items():
-        write_json('Prefab/enemy/' + name, wiring.enemy_template(name, enemy(name, '怪物', art, tint, False)))
+        write_json('Prefab/enemy/' + name, wiring.enemy_template(name, enemy(name, '怪物', art, tint, False), '怪物'))
         made.append('Prefab/enemy/' + name)
     for name, (art, tint) in BOSSES.items():
-        write_json('Prefab/enemy/boss/' + name, wiring.enemy_template(name, enemy(name, 'boss', art, tint, True)))
+        write_json('Prefab/enemy/boss/' + name, wiring.enemy_template(name, enemy(name, 'boss', art, tint, True), 'boss'))
         made.append('Prefab/enemy/boss/' + name)
     ctrl = rift_clips()
     for i, n in enumerate(RIFT_LOOKS):
-        write_json(f'Prefab/enemy/战士/{n}', wiring.enemy_template(n, rift_look(i, n, ctrl)))
+        write_json(f'Prefab/enemy/战士/{n}', wiring.enemy_template(n, rift_look(i, n, ctrl), '战士'))
     effects()
     buildings()
     return made

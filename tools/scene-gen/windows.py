@@ -126,31 +126,65 @@ def shop():
 # Forge: "Canvas_强化"; its first child holds everything (the black hole is made inside it)
 # --------------------------------------------------------------------------------------------
 
+FORGE_COSTS = [('强化金币', '金币', I + '图标/金币'), ('强化钻石', '钻石', I + '图标/钻石'),
+               ('强化灵魂', '灵魂', 'Sprites/物品/消耗品/灵魂'), ('强化BOSS结晶', 'BOSS结晶', 'Sprites/物品/消耗品/BOSS结晶'),
+               ('强化神器碎片', '神器碎片', 'Sprites/物品/消耗品/神器碎片'), ('强化保护券', '保护券', 'Sprites/物品/消耗品/强化保护券')]
+# The forge sits on the left half of the screen so the bag window fits beside it on the right.
+FORGE_AT = (-390, 0)
+
+
+def forge_row(name, word, icon, y):
+    """A cost row: the object carries the amount ("need/owned"); its icon and word sit to its left and hide with it."""
+    amount = text('', 15, 'MiddleLeft')
+    amount['Wrap'] = False
+    return ui(name, (160, y), [rt((150, 30)), amount], [
+        ui('图标', (-168, 0), [rt((28, 28)), {'type': 'Image', 'Sprite': icon, 'PreserveAspect': True, 'RaycastTarget': False}]),
+        label('名称', (-114, 0), (70, 28), word, 14, 'MiddleLeft', '#FFE9A8')])
+
+
 def forge():
-    rows = []
-    for k, (name, word) in enumerate([('强化金币', '金币'), ('强化钻石', '钻石'), ('强化灵魂', '灵魂'), ('强化BOSS结晶', 'BOSS结晶'),
-                                      ('强化神器碎片', '神器碎片'), ('强化保护券', '强化保护券')]):
-        rows.append(label(name, (170, 110 - 30 * k), (260, 26), word + '：0', 15, 'MiddleLeft'))
-    body = panel((760, 480), '强化', [
-        ui('强化物品', (-200, 79), [rt((96, 96)), {'type': 'Image', 'Sprite': I + '透明', 'PreserveAspect': True}, {'type': 'Button'}]),
-        label('强化lv', (-200, 20), (120, 30), '', 22, color='#FA4543', bold=True),
-        label('强化前属性', (-260, -20), (160, 26), '', 15),
-        label('强化后属性', (-140, -20), (160, 26), '', 15, color='#3CFF3C'),
-        cell('Slot30', 30, (-260, -90)),
-        cell('Slot31', 31, (-140, -90)),
+    """The forge window. Left: the item, its level and bonus now and after, the item cell 30 and the material
+    cell 31. Right: the cost rows, the protection tick box and the enhance button. The buttons call the
+    forge component on the town object "锻造"."""
+    f = '@锻造'
+    rows = [forge_row(n, w, icon, 150 - 36 * k) for k, (n, w, icon) in enumerate(FORGE_COSTS)]
+    enhance = button('强化按钮', (110, -130), (170, 56), '强化')
+    enhance['components'][2]['OnClick'] = [{'Target': f, 'Operation': '确定强化'}]
+    details = button('了解详情', (110, -200), (130, 40), '了解详情')
+    details['components'][2]['OnClick'] = [{'Target': '@强化了解详情', 'Operation': '强化了解详情开关', 'Argument': '1'}]
+    got_it = button('关闭说明', (0, -170), (120, 40), '知道了')
+    got_it['components'][2]['OnClick'] = [{'Target': '@强化了解详情', 'Operation': '强化了解详情开关', 'Argument': '0'}]
+    body = panel((490, 480), '强化', [
+        ui('强化物品框', (-130, 120), [rt((108, 108)), image(I + '格子', raycast=False)]),
+        ui('强化物品', (-130, 120), [rt((92, 92)), {'type': 'Image', 'Sprite': I + '透明', 'PreserveAspect': True}, {'type': 'Button'}]),
+        label('强化lv', (-130, 52), (100, 30), '', 22, color='#FA4543', bold=True),
+        label('强化前属性', (-130, 20), (200, 24), '', 16),
+        label('箭头', (-130, -2), (30, 20), '↓', 16, color='#FFE9A8'),
+        label('强化后属性', (-130, -24), (200, 24), '', 16, color='#3CFF3C'),
+        cell('Slot30', 30, (-175, -100)),
+        label('装备说明', (-175, -150), (90, 20), '装备', 14, color='#FFE9A8'),
+        cell('Slot31', 31, (-85, -100)),
+        label('材料说明', (-85, -150), (90, 20), '材料', 14, color='#FFE9A8'),
+        label('拖入说明', (-130, -180), (220, 40), '从背包拖入装备；材料可放\n强化券或同名红、黑装备', 13, color='#C8C8C8'),
     ] + rows + [
-        ui('强化保护券勾选', (300, -40), [rt((32, 32)), image(I + '格子'), {'type': 'Toggle', 'IsOn': False}],
-           [ui('勾', (0, 0), [rt((28, 28)), image(I + '勾', raycast=False)])]),
-        button('强化按钮', (170, -150), (160, 52), '强化'),
-        ui('强化失败', (-200, 79), [rt((160, 60)), text('强化失败', 28, color='#CB0000', bold=True)], active=False),
-        ui('强化了解详情', (0, 0), [], [
-            button('了解详情', (-300, -200), (120, 40), '了解详情'),
-            ui('强化说明', (0, 0), [rt((620, 360)), image(I + '面板_浅', sliced=True)], [
-                label('说明', (0, 20), (580, 280), '强化等级越高，成功率越低。\n+10以上失败会摧毁装备，勾选强化保护券可保住装备。\n'
-                      '+10～+15强化券与同名红色、黑色装备可直接提升强化等级。', 16, 'UpperLeft'),
-                button('关闭说明', (0, -150), (120, 40), '知道了')], active=False)]),
-        close('锻造关闭', (350, 210)),
+        ui('强化保护券勾选', (218, -72), [rt((28, 28)), image(I + '格子'),
+                                   {'type': 'Toggle', 'IsOn': False, 'Checkmark': '@强化保护券勾', 'OnValueChanged': [{'Target': f, 'Operation': '是否启用强化保护券'}]}],
+           [ui('强化保护券勾', (0, 0), [rt((24, 24)), image(I + '勾', raycast=False)]),
+            label('勾选说明', (-80, 0), (120, 24), '使用保护券', 14, 'MiddleRight', '#FFE9A8')]),
+        enhance,
+        ui('强化失败', (-130, 120), [rt((200, 60)), text('强化失败', 30, color='#FF3030', bold=True)], active=False),
+        ui('强化了解详情', (0, 0), [{'type': '强化了解详情'}], [
+            details,
+            ui('强化说明', (0, 0), [rt((470, 440)), image(I + '面板', sliced=True)], [
+                label('说明标题', (0, 190), (300, 30), '强化说明', 20, bold=True),
+                label('说明', (0, 10), (430, 320), '每次强化消耗金币和钻石；30级以上的装备还要灵魂，50级以上要BOSS结晶，黑色装备要神器碎片。\n\n'
+                      '成功率：+0必成，之后每级少4%，+10为60%；+11、+12为20%；+13以上为5%。\n\n'
+                      '失败：+6、+7降一级，+8以上回到+0；+10以上失败会摧毁装备，勾选强化保护券（消耗一张）可保住装备。\n\n'
+                      '材料栏放入+10～+15强化券可直接升到该等级；放入同名的红色或黑色装备有33%的机会直升+11。最高+15。', 15, 'UpperLeft'),
+                got_it], active=False)]),
+        close('锻造关闭', (222, 218), f, '关闭锻造Canvas'),
     ])
+    body['position'] = [FORGE_AT[0], FORGE_AT[1], 0]
     return window('Canvas_强化', 18, body)
 
 
@@ -163,17 +197,29 @@ TRAINERS = [('武僧Canvas', '武僧', ['会心一击', '怒火攻心', '基础�
             ('魔法师Canvas', '魔法师', ['起死回生', '嗜血成性', '幸运降临'])]
 
 
+# On the cream skill panels: dark brown for what the player has, dark green for the next level.
+TRAINER_NEXT = '#1E6E1E'
+TRAINER_DIM = '#7A5A3A'
+
+
 def trainer(name, title, skills):
+    """The upgrade buttons call the trainer standing in the square (its object is "NPC_" + the title)."""
+    npc = '@NPC_' + title
     panels = []
     for k, s in enumerate(skills):
+        up = button(s + '升级', (0, -108), (210, 66), '', s + '升级条件')
+        up['children'][0]['components'][1]['FontSize'] = 14
         panels.append(ui(s, (-240 + 240 * k, -10), [rt((224, 330)), image(I + '面板_浅', sliced=True, raycast=False)], [
-            label('技能名', (0, 140), (200, 30), s, 20, bold=True),
-            label(s + 'lv1text', (0, 100), (200, 26), 'lv0', 16),
-            label(s + 'lv1描述text', (0, 70), (200, 26), '', 15),
-            label(s + 'lv2text', (0, 20), (200, 26), 'lv1', 16, color='#3CFF3C'),
-            label(s + 'lv2描述text', (0, -10), (200, 26), '', 15, color='#3CFF3C'),
-            button(s + '升级', (0, -110), (200, 56), '', s + '升级条件')]))
-    return window(name, 17, panel((760, 440), title, panels), canvas_off=True)
+            label('技能名', (0, 140), (200, 30), s, 20, color=SHOP_NAME, bold=True),
+            label('当前', (0, 108), (200, 20), '当前', 13, color=TRAINER_DIM),
+            label(s + 'lv1text', (0, 86), (200, 26), 'lv0', 17, color=SHOP_NAME, bold=True),
+            label(s + 'lv1描述text', (0, 60), (200, 26), '', 16, color=SHOP_NAME),
+            label('下一级', (0, 28), (200, 20), '下一级', 13, color=TRAINER_DIM),
+            label(s + 'lv2text', (0, 6), (200, 26), 'lv1', 17, color=TRAINER_NEXT, bold=True),
+            label(s + 'lv2描述text', (0, -20), (200, 26), '', 16, color=TRAINER_NEXT),
+            up]))
+        panels[-1]['children'][-1]['components'][2]['OnClick'] = [{'Target': npc, 'Operation': f'点击{k + 1}'}]
+    return window(name, 17, panel((760, 440), title, panels + [close(title + '关闭', (350, 190), npc, '关闭对话框')]), canvas_off=True)
 
 
 # --------------------------------------------------------------------------------------------
@@ -197,32 +243,55 @@ def lottery():
 # Leaderboard: "Canvas_排行榜" (names with a hidden summary, floors, times; own rank; reward) and "Canvas_别人面板"
 # --------------------------------------------------------------------------------------------
 
-EQUIP = ['武器', '头盔', '衣服', '护肩', '腰带', '鞋子', '戒指', '项链', '法宝']
+# The other player's cells follow the slots of the summary a clear carries: helmet, armour, cape, boots,
+# weapon, shield, necklace, ring, talisman.
+EQUIP = ['头盔', '衣服', '披风', '鞋子', '武器', '盾', '项链', '戒指', '法宝']
+OTHER_STATS = [('攻击', '别人攻击'), ('血量', '别人血量'), ('攻速', '别人攻速'), ('移速', '别人移速'), ('暴击', '别人暴击'),
+               ('暴伤', '别人暴伤'), ('吸血', '别人吸血'), ('爆率', '别人爆率'), ('鞭尸', '别人鞭尸'), ('回血', '别人回血')]
+
+
+def bound(op, arg=None, target='@排行榜'):
+    b = {'Target': target, 'Operation': op}
+    if arg is not None:
+        b['Argument'] = arg
+    return {'type': 'Button', 'OnClick': [b]}
 
 
 def board():
     def column(name, x, w, header, line):
         return ui(name, (x, 130), [rt((w, 300))], [label('表头', (0, 30), (w, 26), header, 16, color='#FFE9A8', bold=True)] +
                   [line(i) for i in range(10)])
-    names = column('名字', -200, 220, '玩家', lambda i: ui(f'名字{i}', (0, -28 * i), [rt((220, 26)), text('', 15), {'type': 'Button'}],
+    # Each name line holds its row's player summary in a hidden text; tapping the line opens that player's panel.
+    names = column('名字', -200, 220, '玩家', lambda i: ui(f'名字{i}', (0, -28 * i), [rt((220, 26)), text('', 15), bound('查看排行榜玩家面板', str(i))],
                                                          [ui('数据', (0, 0), [rt((10, 10)), text('', 1)], active=False)]))
     floors = column('层数', 40, 120, '层数', lambda i: label(f'层数{i}', (0, -28 * i), (120, 26), '', 15))
     times = column('时间', 200, 160, '用时', lambda i: label(f'时间{i}', (0, -28 * i), (160, 26), '', 15))
+    reward = button('大秘境领取奖励', (200, -200), (180, 48), '领取奖励')
+    reward['components'][2] = dict(bound('领取大秘境奖励'), Interactable=False)
     body = panel((720, 520), '大秘境排行榜', [
         names, floors, times,
         label('你的排名', (-120, -200), (360, 30), '正在获取排名…', 16, color='#FA4543'),
-        button('大秘境领取奖励', (200, -200), (180, 48), '领取奖励'),
-        close('排行榜关闭', (330, 230))])
-    cells = [ui(f'装备{k}', (-210 + 105 * (k % 5), 80 - 110 * (k // 5)), [rt((84, 84)), image(I + '格子')], [
-        ui('图标', (0, 0), [rt((74, 74)), {'type': 'Image', 'Sprite': I + '透明', 'PreserveAspect': True}, {'type': 'Button'}]),
-        label('强化', (-20, -30), (40, 20), '', 14, 'LowerLeft', '#FA4543'),
-        label('部位', (0, 50), (84, 20), w, 13, color='#DDDDDD')]) for k, w in enumerate(EQUIP)]
-    other = panel((640, 460), '玩家面板', [
-        label('玩家名字', (0, 160), (400, 30), '', 20, bold=True)] + cells + [
-        label('攻击', (-120, -170), (220, 26), '攻击：0', 16),
-        label('血量', (120, -170), (220, 26), '血量：0', 16),
-        close('别人面板关闭', (300, 200))])
-    return window('Canvas_排行榜', 19, body), window('Canvas_别人面板', 21, other)
+        reward,
+        close('排行榜关闭', (330, 230), '@排行榜', '关闭排行榜')])
+    # The cells are equipment-panel cells three levels under "别人面板", so a tap shows the piece beside one's own.
+    cells = [ui(f'格_{w}', (-210 + 105 * (k % 5), 95 - 115 * (k // 5)), [rt((84, 84)), image(I + '格子', '#FFFFFFFF', raycast=False)], [
+        ui('别人面板' + w, (0, 0), [rt((76, 76)), {'type': 'Image', 'Color': '#FFFFFF00', 'PreserveAspect': True},
+                                   {'type': 'Slot_panel', 'NoneSprite': 'Sprites/物品/部位/' + w}],
+           [ui('强化', (-20, -26), [rt((40, 20)), text('', 14, 'LowerLeft', '#FA4543')], active=False)]),
+        label('部位', (0, -52), (84, 20), w, 13, color='#DDDDDD')]) for k, w in enumerate(EQUIP)]
+    stats = []
+    for k, (caption, name) in enumerate(OTHER_STATS):
+        x, y = -250 + 250 * (k % 3), -150 - 26 * (k // 3)
+        stats.append(label(name + '标签', (x - 45, y), (70, 24), caption, 15, 'MiddleLeft', '#FFEB04'))
+        stats.append(label(name, (x + 45, y), (120, 24), '', 15, 'MiddleLeft'))
+    other = ui('别人面板', (0, 0), [rt((720, 520)), image(I + '面板', sliced=True)], [
+        label('标题', (0, 232), (400, 40), '玩家面板', 24, bold=True),
+        label('别人等级', (-250, 190), (120, 30), '', 18, 'MiddleLeft', bold=True),
+        label('别人名字', (40, 190), (400, 30), '', 18, 'MiddleLeft'),
+        ui('装备格', (0, 0), [rt((640, 260))], cells)] + stats + [
+        close('别人面板关闭', (330, 230), '@Canvas_别人面板', '关闭canvas')])
+    # Laid out shown: the panel hides itself once it is made, and is filled whenever a line is tapped.
+    return window('Canvas_排行榜', 19, body), ui('Canvas_别人面板', (0, 0), [{'type': 'Canvas', 'SortOrder': 21}, {'type': '别人面板'}], [other])
 
 
 # --------------------------------------------------------------------------------------------
@@ -257,12 +326,18 @@ def achievement_button():
 
 
 def merchant_panel():
-    """The coupon merchant's offer: two coupons for gold and diamonds."""
-    return ui('商人货架', (0, 0), [rt((520, 260)), image(I + '面板', sliced=True)], [
-        label('标题', (0, 100), (400, 36), '神秘商人', 22, bold=True),
-        button('购买+10强化券', (-120, -20), (200, 56), '+10强化券'),
-        button('购买+11强化券', (120, -20), (200, 56), '+11强化券'),
-        label('说明', (0, -95), (480, 26), '只收金币和钻石，童叟无欺', 15, color='#DDDDDD')])
+    """The coupon merchant's offer: two coupons, each priced in gold, diamonds, souls, crystals and shards;
+    the buttons call the merchant, the panel's parent."""
+    def offer(lv, x, prices):
+        b = button(f'购买+{lv}强化券', (x, 10), (200, 56), f'购买+{lv}强化券')
+        b['components'][2]['OnClick'] = [{'Target': '@神秘商人', 'Operation': '购买强化券', 'Argument': str(lv)}]
+        return [b, label(f'+{lv}价格', (x, -60), (230, 84), prices, 14, 'UpperCenter', '#FFE9A8')]
+    return ui('商人货架', (0, 0), [rt((560, 300)), image(I + '面板', sliced=True)], [
+        label('标题', (0, 118), (400, 36), '神秘商人', 22, bold=True)] +
+        offer(10, -130, '金币10万 钻石3000\n灵魂1000 BOSS结晶800\n神器碎片500') +
+        offer(11, 130, '金币100万 钻石3万\n灵魂1万 BOSS结晶8000\n神器碎片5000') +
+        [label('说明', (0, 80), (500, 26), '每样材料都要比价格多，我才肯卖', 15, color='#DDDDDD'),
+         close('商人关闭', (255, 125), '@神秘商人', '黑心商人开关')])
 
 
 def small_templates():

@@ -19,18 +19,52 @@ def add(node, comp):
 # The rift's one large boss shows its body as a paper figure that turns to face the player.
 LARGE = {'万恶之源'}
 
+# Bosses that fight with more than their normal attack, and the component that gives them the rest.
+BOSS_SKILLS = {'机械霸王龙': '机械霸王龙技能', '霸王龙': '霸王龙技能'}
 
-def enemy_template(name, t):
+
+def enemy_template(name, t, kind):
+    """An enemy template of a kind: '怪物', 'boss' or '战士' (the rift's bosses and their looks)."""
     add(t, {'type': 'EnemyCtr2'})
+    # The rift's bosses (and their looks) carry the rift's skills beside their enemy controller.
+    if kind == '战士':
+        add(t, {'type': '大秘境技能'})
+    if name in BOSS_SKILLS and kind == 'boss':
+        add(t, {'type': BOSS_SKILLS[name]})
     if name in LARGE and t.get('children'):
         add(t['children'][0], {'type': 'enemy_纸片人'})
     return t
 
 
-def teleport_effect(t):
-    """The teleport flash sounds, follows the player and removes itself."""
-    add(t, {'type': '传送特效'})
+# Objects of the bosses' skills, by template, and the component that moves and hurts with each.
+SKILL_TEMPLATES = {'飞剑': '飞剑', '飞剑2': '飞剑2', '警示圈': '警示圈', '裂缝': '裂缝', '火焰裂缝': '火焰裂缝', '吸盘': '吸盘cs'}
+
+
+def effect_template(name, t):
+    """A world effect template (Prefab/动画/NAME): the teleport flash and the bosses' skill objects."""
+    if name == '传送特效GO':
+        # The teleport flash sounds, follows the player and removes itself.
+        add(t, {'type': '传送特效'})
+    if name in SKILL_TEMPLATES:
+        add(t, {'type': SKILL_TEMPLATES[name]})
     return t
+
+
+# Skill objects placed in scenes: scene name, object name, component.
+SKILL_OBJECTS = [
+    ('大秘境', '冰雾', '冰雾'),
+    ('深渊墓穴3隐藏地图', '地刺', '地刺'),
+    ('深渊墓穴3隐藏地图', '死亡之握', '死亡之握'),
+    ('深渊墓穴3隐藏地图', '死亡之握动画', '死亡之握动画cs'),
+    ('深渊墓穴3隐藏地图', '万恶之源技能集', '万恶之源技能集'),
+    ('骷髅岛', '骷髅岛技能', '骷髅岛技能'),
+]
+
+
+def walk(node):
+    yield node
+    for c in node.get('children', []):
+        yield from walk(c)
 
 
 def scene(name, s):
@@ -69,4 +103,10 @@ def scene(name, s):
     dungeon = any(o.get('name') == 'Enemies' for o in objs) and name != '小镇'
     if dungeon and 'Prefab/UI/副本信息' not in templates_present:
         objs.append({'template': 'Prefab/UI/副本信息'})
+    wanted = [(o, c) for scene_name, o, c in SKILL_OBJECTS if scene_name == name]
+    for root in objs:
+        for node in walk(root):
+            for o, c in wanted:
+                if node.get('name') == o:
+                    add(node, {'type': c})
     return s

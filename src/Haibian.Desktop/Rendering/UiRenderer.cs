@@ -67,8 +67,8 @@ public sealed class UiRenderer
         SetClip(item.Clip is { } clip ? Place(item, clip, view) : (0, 0, _width, _height, 1f));
         if (item.Graphic is UiImage image)
             DrawImage(image, item, x, y, w, h);
-        else if (item.Graphic is UiText text)
-            DrawText(world, text, item, x, y, w, h, scale);
+        else if (item.Graphic is UiText text && item.Scale > 0)
+            DrawText(world, text, item, x, y, w, h, scale * item.Scale);
     }
 
     /// <summary>A UI rectangle in render-target pixels (top left, y down) and the pixel scale it is drawn at.</summary>

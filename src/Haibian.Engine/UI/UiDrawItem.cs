@@ -5,9 +5,10 @@ namespace Haibian.Engine.UI;
 /// <summary>
 /// One graphic to draw: its box on its canvas (virtual-screen pixels for screen canvases, canvas pixels
 /// about the canvas pivot for world-space ones — map those with <see cref="Canvas.CanvasToWorld"/>), the
-/// clip box of the masks above it, and its colours.
+/// clip box of the masks above it, its colours, and on a screen canvas the scale its transforms put on it
+/// (its text is drawn that much larger, as its box is; 1 on world-space canvases).
 /// </summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? Clip, Color Color, Color Tint, Canvas Canvas)
+public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, UiRect? Clip, Color Color, Color Tint, Canvas Canvas, float Scale = 1f)
 {
     public Image? Image => Graphic as Image;
     public Text? Text => Graphic as Text;

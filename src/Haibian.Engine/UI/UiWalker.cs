@@ -10,7 +10,7 @@ namespace Haibian.Engine.UI;
 /// </summary>
 internal sealed class UiWalker
 {
-    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip);
+    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip, float Scale);
 
     private sealed class Layer
     {
@@ -63,7 +63,7 @@ internal sealed class UiWalker
                 var color = g.EffectiveColor;
                 if (color.A <= 0f)
                     continue;
-                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas));
+                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas, n.Scale));
             }
         }
     }
@@ -134,9 +134,12 @@ internal sealed class UiWalker
         if (_graphics.Count > 0)
         {
             var rect = frame.CanvasRect;
+            // Text on a screen canvas grows with its element as images do; world-space labels are sized
+            // at their font size in canvas pixels and keep it.
+            float scale = layer.WorldSpace ? 1f : MathF.Abs(frame.Scale.Y);
             foreach (var g in _graphics)
                 if (g.Enabled)
-                    layer.Nodes.Add(new Node(g, rect, clip));
+                    layer.Nodes.Add(new Node(g, rect, clip, scale));
         }
         var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled)

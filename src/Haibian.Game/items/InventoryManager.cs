@@ -55,7 +55,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         if (canvas_all_grid is { IsDestroyed: false })
             return canvas_all_grid;
         var hud = World.Find(Hud.提示.HUD根);
-        canvas_all_grid = hud is not null && hud.Transform.ChildCount > 6 ? hud.Transform.GetChild(6).GameObject : null;
+        canvas_all_grid = hud?.ChildAt(6);
         return canvas_all_grid;
     }
 
@@ -133,10 +133,10 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         var slot = slotGO?.GetComponent<Slot>();
         if (item is not null)
         {
-            if (!forgeRedrawn && World.Find("锻造") is { } forge)
+            if (!forgeRedrawn && World.Find(Town.强化cs.对象名) is { } forge)
             {
                 forgeRedrawn = true;
-                World.Operations.CallFrom(this, forge, 待建操作.清空Canvas_强化GO);
+                World.Operations.CallFrom(this, forge, nameof(Town.强化cs.清空Canvas_强化GO));
             }
             if (slot is not null)
                 slot.SlotItem = item;

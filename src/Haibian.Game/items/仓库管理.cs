@@ -16,7 +16,9 @@ public sealed class 仓库管理 : Component, ICreated
     {
         MyBag = World.Assets.Record<Inventory>(RecordPaths.Bag);
         仓库 = World.Assets.Record<Inventory>(RecordPaths.Warehouse);
-        slotGrid ??= GameObject.ChildAt(0)?.ChildAt(1);
+        // Always the window's own grid: where the bag and the warehouse share a root, a grid bound by name
+        // can be the bag's, and the warehouse would draw itself over the bag after every drag.
+        slotGrid = GameObject.ChildAt(0)?.ChildAt(1) ?? slotGrid;
         if (GetComponent<Canvas>() is { } c)
             c.Enabled = false;
     }

@@ -119,12 +119,7 @@ public static class 背包规则
         }
         else if (e == 材料格)
         {
-            var forged = 物品(end, 强化格);
-            if (forged is null || dragged is null)
-                return false;
-            if (dragged.yanse is not ("红色" or "黑色"))
-                return false;
-            if (dragged.itemName != forged.itemName && !dragged.itemName.Contains("强化券", StringComparison.Ordinal))
+            if (!可放材料(dragged, 物品(end, 强化格)))
                 return false;
         }
         else if (e == 强化格)
@@ -132,6 +127,12 @@ public static class 背包规则
             if (dragged is not { CanPutOn: true })
                 return false;
         }
+        // A drag out of a forge cell brings the other cell's item back into it: that item obeys the same
+        // rule as one dropped there (an empty cell is simply emptied).
+        if (s == 强化格 && e != 材料格 && target is not null && !target.CanPutOn)
+            return false;
+        if (s == 材料格 && e != 强化格 && target is not null && !可放材料(target, 物品(start, 强化格)))
+            return false;
         if (s is 契约送出格 or 契约收到格 || e is 契约送出格 or 契约收到格)
         {
             if (dragged is not { CanPutOn: true } || dragged.强化lv > 0)
@@ -140,6 +141,14 @@ public static class 背包规则
                 return false;
         }
         return true;
+    }
+
+    /// <summary>The material cell takes a red or black copy of the item in the forge cell, or a red or black coupon.</summary>
+    private static bool 可放材料(Item? material, Item? forged)
+    {
+        if (forged is null || material is null || material.yanse is not ("红色" or "黑色"))
+            return false;
+        return material.itemName == forged.itemName || material.itemName.Contains("强化券", StringComparison.Ordinal);
     }
 
     /// <summary>Exchanges item and count of two entries, in one list or between two.</summary>

@@ -1,9 +1,21 @@
 using System.Reflection;
 
+#if HAIBIAN_SERVER
+namespace Haibian.Server;
+#else
 namespace Haibian.Game.Online;
+#endif
 
-/// <summary>The game's own version string, as the start screen shows it and the version check compares it.</summary>
-public static class AppVersion
+/// <summary>
+/// The game's own version string, as the start screen shows it and the version check compares it. The
+/// game server compiles this same file, so the version it announces by default is the game's own.
+/// </summary>
+#if HAIBIAN_SERVER
+internal
+#else
+public
+#endif
+static class AppVersion
 {
     public static string Current { get; } = Read();
 

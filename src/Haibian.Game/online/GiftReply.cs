@@ -19,8 +19,11 @@ public enum GiftReplyKind
     Failed,
 }
 
-/// <summary>The gift fetch's answer: "name|||level", with the name checked against the catalogue.</summary>
-public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level = 0)
+/// <summary>
+/// The gift fetch's answer: "name|||level", with the name checked against the catalogue, and from a server
+/// that keeps the gift until it is confirmed a third field, the delivery's token.
+/// </summary>
+public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level = 0, string? Token = null)
 {
     public static readonly GiftReply None = new(GiftReplyKind.None);
     public static readonly GiftReply Refused = new(GiftReplyKind.Refused);
@@ -40,6 +43,16 @@ public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level 
             log.Write($"gift: refused level `{RichTextSafe.Neutralise(parts[1])}`");
             return Refused;
         }
-        return new GiftReply(GiftReplyKind.Gift, item, level);
+        string? token = null;
+        if (parts.Length > 2)
+        {
+            if (parts[2].Length != 16 || !parts[2].All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f'))
+            {
+                log.Write("gift: refused delivery token");
+                return Refused;
+            }
+            token = parts[2];
+        }
+        return new GiftReply(GiftReplyKind.Gift, item, level, token);
     }
 }

@@ -38,6 +38,9 @@ public sealed class OnlineSettings
     /// <summary>Proves to the server that this install owns its contract id. Made once, never logged or shown.</summary>
     public string InstallSecret { get; set; } = "";
 
+    /// <summary>The contract id the server has confirmed belongs to this install ("" until one has been).</summary>
+    public string RegisteredContractId { get; set; } = "";
+
     /// <summary>The embedded server's address for this run (its port changes from run to run, so it is not stored).</summary>
     [JsonIgnore]
     public string? EmbeddedAddress { get; set; }

@@ -140,7 +140,7 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     private Button? 按钮(string name) => World.FindIncludingInactive(name)?.GetComponent<Button>();
 
     private static Image? 遮罩(Button? b) =>
-        b is not null && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        b?.GameObject.ChildAt(0)?.GetComponent<Image>();
 
     private GameObject? 子物体(string name) => GameObject.FindDescendant(name);
 

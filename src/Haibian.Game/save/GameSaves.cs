@@ -153,18 +153,39 @@ public sealed class GameSaves
         for (int i = 0; i < RecordPaths.EnhancementSlotCount; i++)
         {
             var slot = _catalogue.Record<Item>(RecordPaths.EnhancementSlot(i));
-            Folder.Read(SaveFileNames.Enhancement(i), text =>
-            {
-                ReadJson(slot, text);
-                // Saved images are run-local numbers; an enhanced copy shows its base item's icon.
-                if (slot.强化lv > 0 && ItemLookup.Find(_catalogue, slot.itemName) is { } baseItem)
-                    slot.itemImage = baseItem.itemImage;
-            });
+            int at = i;
+            Folder.Read(SaveFileNames.Enhancement(i), text => ReadEnhancementSlot(slot, at, text));
         }
 
         WornItemCheck.Run(player, _log);
         TaskIndexCheck.Run(cfg, _catalogue.Record<任务SO>(RecordPaths.Tasks), _log);
         EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
+    }
+
+    /// <summary>
+    /// One enhancement slot file. A copy of an item the catalogue no longer has is skipped (the slot stays
+    /// as it was); a level outside what the forge can reach is brought back into range with its bonus.
+    /// </summary>
+    private void ReadEnhancementSlot(Item slot, int i, string json)
+    {
+        var probe = new Item();
+        RecordJsonReader.Read(probe, json, FindSavedItem);
+        if (probe.itemName != Item.FreeSlotName && ItemLookup.Find(_catalogue, probe.itemName) is null)
+        {
+            _log($"强化栏 {i}: 物品 `{probe.itemName}` 不存在, 跳过这一栏");
+            return;
+        }
+        ReadJson(slot, json);
+        if (!Town.强化公式.有效等级(slot.强化lv))
+        {
+            int lv = Math.Clamp(slot.强化lv, 0, Town.强化公式.最高等级);
+            _log($"强化栏 {i}: 强化等级 {slot.强化lv} 不在 0–{Town.强化公式.最高等级} 之内, 改为 {lv}");
+            slot.强化lv = lv;
+            slot.强化addnum = (int)Town.强化公式.获取强化后属性(slot, lv);
+        }
+        // Saved images are run-local numbers; an enhanced copy shows its base item's icon.
+        if (slot.强化lv > 0 && ItemLookup.Find(_catalogue, slot.itemName) is { } baseItem)
+            slot.itemImage = baseItem.itemImage;
     }
 
     private void ReadJson(GameRecord record, string json)

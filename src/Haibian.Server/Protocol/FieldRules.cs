@@ -41,6 +41,9 @@ internal static class FieldRules
         && v.All(c => char.GetUnicodeCategory(c) is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
             or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator));
 
+    /// <summary>A gift's delivery token: 16 lower-case hexadecimal digits, as the server makes them.</summary>
+    public static bool IsToken(string v) => v.Length == 16 && v.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
     public static bool IsDigits(string v, int min, int max) => v.Length >= min && v.Length <= max && v.All(char.IsAsciiDigit);
 
     public static bool TryInt(string v, int maxDigits, out int value)

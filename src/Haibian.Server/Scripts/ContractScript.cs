@@ -13,11 +13,21 @@ internal sealed class ContractScript(IGameStore store, ContractIdentity identity
     public const string Paired = "22";
     public const string Waiting = "1";
 
+    /// <summary>"登记": the game reserves a freshly drawn id for its install before showing it to anyone.</summary>
+    public const string Register = "登记";
+    public const string Registered = "ok";
+    public const string Taken = "taken";
+
     public async Task HandleAsync(HttpContext context)
     {
         var form = await ScriptForm.ReadAsync(context).ConfigureAwait(false);
         if (form is null)
         {
+            return;
+        }
+        if (form["type"] == Register)
+        {
+            await RegisterAsync(context, form).ConfigureAwait(false);
             return;
         }
         var myid = form["myid"];
@@ -43,5 +53,28 @@ internal sealed class ContractScript(IGameStore store, ContractIdentity identity
         }
         var paired = await store.ClaimPartnerAsync(myid, hisid, context.RequestAborted).ConfigureAwait(false);
         await Reply.Text(context, paired ? Paired : Waiting).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Binds the id to the caller's secret when nobody holds it: "ok" when it is (now) the caller's, "taken" (409)
+    /// when another install holds it, so the game draws another before a friend ever sees this one.
+    /// </summary>
+    private async Task RegisterAsync(HttpContext context, ScriptForm form)
+    {
+        var myid = form["myid"];
+        var secret = form[ContractIdentity.SecretField];
+        if (myid is null || secret is null || !FieldRules.IsId(myid) || !FieldRules.IsSecret(secret) || form[ContractIdentity.OwnIdField] != myid)
+        {
+            log.LogInformation("Refused id registration: malformed fields");
+            await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        if (await store.BindIdAsync(myid, SecretHasher.Hash(secret), context.RequestAborted).ConfigureAwait(false))
+        {
+            await Reply.Text(context, Registered).ConfigureAwait(false);
+            return;
+        }
+        log.LogInformation("Id {Id} asked for by a second install; it keeps its owner", myid);
+        await Reply.Text(context, Taken, StatusCodes.Status409Conflict).ConfigureAwait(false);
     }
 }

@@ -1,4 +1,4 @@
 namespace Haibian.Server.Storage;
 
-/// <summary>One piece of equipment waiting in a receiver's mailbox.</summary>
-internal sealed record Gift(string Receiver, string Sender, string ItemName, int Addlv, long SentAt);
+/// <summary>One piece of equipment waiting in a receiver's mailbox; <see cref="Token"/> names this delivery.</summary>
+internal sealed record Gift(string Receiver, string Sender, string ItemName, int Addlv, long SentAt, string Token = "");

@@ -24,9 +24,18 @@ internal interface IGameStore : IAsyncDisposable
     /// <summary>True when each of the two ids names the other.</summary>
     Task<bool> ArePairedAsync(string a, string b, CancellationToken ct);
 
-    /// <summary>Stores the gift unless one already waits for the receiver; true when stored.</summary>
-    Task<bool> OfferGiftAsync(Gift gift, CancellationToken ct);
+    /// <summary>
+    /// Stores the gift unless one already waits for the receiver. With <paramref name="sendToken"/> (the sender's
+    /// name for this send) a repeat of the sender's latest send is answered <see cref="GiftOffer.AlreadyStored"/>.
+    /// </summary>
+    Task<GiftOffer> OfferGiftAsync(Gift gift, string? sendToken, CancellationToken ct);
 
     /// <summary>Removes and returns the receiver's pending gift in one statement, so it is handed out once.</summary>
     Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct);
+
+    /// <summary>The receiver's pending gift with its delivery token, left in place until the receiver confirms it.</summary>
+    Task<Gift?> PeekGiftAsync(string receiver, CancellationToken ct);
+
+    /// <summary>Removes the receiver's gift of that token; true when one was removed (false: already confirmed or never there).</summary>
+    Task<bool> ConfirmGiftAsync(string receiver, string token, CancellationToken ct);
 }

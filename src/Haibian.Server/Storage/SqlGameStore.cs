@@ -37,7 +37,11 @@ internal abstract class SqlGameStore : IGameStore
             sender TEXT NOT NULL,
             item_name TEXT NOT NULL,
             addlv INTEGER NOT NULL,
-            sent_at BIGINT NOT NULL);
+            sent_at BIGINT NOT NULL,
+            token TEXT NOT NULL DEFAULT '');
+        CREATE TABLE IF NOT EXISTS gift_sends (
+            sender TEXT PRIMARY KEY,
+            token TEXT NOT NULL);
         """;
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
@@ -53,6 +57,16 @@ internal abstract class SqlGameStore : IGameStore
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             await ExecuteAsync(connection, statement, ct).ConfigureAwait(false);
+        }
+        // A database made before gifts carried their delivery token gets the column; its waiting gifts are
+        // given a token the first time they are offered.
+        try
+        {
+            await ExecuteAsync(connection, "SELECT token FROM gifts WHERE 1 = 0", ct).ConfigureAwait(false);
+        }
+        catch (DbException)
+        {
+            await ExecuteAsync(connection, "ALTER TABLE gifts ADD COLUMN token TEXT NOT NULL DEFAULT ''", ct).ConfigureAwait(false);
         }
     }
 
@@ -135,22 +149,55 @@ internal abstract class SqlGameStore : IGameStore
         return await PairedAsync(connection, a, b, ct).ConfigureAwait(false);
     }
 
-    public async Task<bool> OfferGiftAsync(Gift gift, CancellationToken ct)
+    public async Task<GiftOffer> OfferGiftAsync(Gift gift, string? sendToken, CancellationToken ct)
     {
         const string sql = """
-            INSERT INTO gifts (receiver, sender, item_name, addlv, sent_at) VALUES (@to, @from, @item, @lv, @at)
+            INSERT INTO gifts (receiver, sender, item_name, addlv, sent_at, token) VALUES (@to, @from, @item, @lv, @at, @token)
             ON CONFLICT (receiver) DO NOTHING
             """;
         using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using var command = Command(connection, sql,
-            ("to", gift.Receiver), ("from", gift.Sender), ("item", gift.ItemName), ("lv", gift.Addlv), ("at", gift.SentAt));
-        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false) == 1;
+        await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
+        if (sendToken is not null && await LastSendAsync(connection, tx, gift.Sender, ct).ConfigureAwait(false) == sendToken)
+        {
+            return GiftOffer.AlreadyStored;
+        }
+        await using (var insert = Command(connection, sql,
+            ("to", gift.Receiver), ("from", gift.Sender), ("item", gift.ItemName), ("lv", gift.Addlv), ("at", gift.SentAt),
+            ("token", NewToken())))
+        {
+            insert.Transaction = tx;
+            if (await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false) != 1)
+            {
+                await tx.RollbackAsync(ct).ConfigureAwait(false);
+                return GiftOffer.OneWaits;
+            }
+        }
+        if (sendToken is not null)
+        {
+            // The sender's latest send is remembered with the gift, in one commit: a repeat of it (its reply was
+            // lost) is answered as taken, never stored a second time, even after the receiver confirmed the first.
+            await using var remember = Command(connection, """
+                INSERT INTO gift_sends (sender, token) VALUES (@from, @token)
+                ON CONFLICT (sender) DO UPDATE SET token = excluded.token
+                """, ("from", gift.Sender), ("token", sendToken));
+            remember.Transaction = tx;
+            await remember.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        await tx.CommitAsync(ct).ConfigureAwait(false);
+        return GiftOffer.Stored;
+    }
+
+    private static async Task<string?> LastSendAsync(DbConnection connection, DbTransaction tx, string sender, CancellationToken ct)
+    {
+        await using var select = Command(connection, "SELECT token FROM gift_sends WHERE sender = @from", ("from", sender));
+        select.Transaction = tx;
+        return await select.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
     }
 
     public async Task<Gift?> TakeGiftAsync(string receiver, CancellationToken ct)
     {
-        const string sql = "DELETE FROM gifts WHERE receiver = @to RETURNING sender, item_name, addlv, sent_at";
+        const string sql = "DELETE FROM gifts WHERE receiver = @to RETURNING sender, item_name, addlv, sent_at, token";
         using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
         await using var command = Command(connection, sql, ("to", receiver));
@@ -159,8 +206,47 @@ internal abstract class SqlGameStore : IGameStore
         {
             return null;
         }
-        return new Gift(receiver, reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3));
+        return new Gift(receiver, reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetString(4));
     }
+
+    public async Task<Gift?> PeekGiftAsync(string receiver, CancellationToken ct)
+    {
+        const string select = "SELECT sender, item_name, addlv, sent_at, token FROM gifts WHERE receiver = @to";
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            Gift? gift = null;
+            await using (var command = Command(connection, select, ("to", receiver)))
+            await using (var reader = await command.ExecuteReaderAsync(ct).ConfigureAwait(false))
+            {
+                if (!await reader.ReadAsync(ct).ConfigureAwait(false))
+                {
+                    return null;
+                }
+                gift = new Gift(receiver, reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetString(4));
+            }
+            if (gift.Token.Length > 0)
+            {
+                return gift;
+            }
+            // A gift stored before tokens existed: give it one (the first of concurrent askers wins), then read again.
+            using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+            await using var update = Command(connection, "UPDATE gifts SET token = @token WHERE receiver = @to AND token = ''",
+                ("token", NewToken()), ("to", receiver));
+            await update.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        return null;
+    }
+
+    public async Task<bool> ConfirmGiftAsync(string receiver, string token, CancellationToken ct)
+    {
+        using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
+        await using var connection = await OpenAsync(ct).ConfigureAwait(false);
+        await using var command = Command(connection, "DELETE FROM gifts WHERE receiver = @to AND token = @token", ("to", receiver), ("token", token));
+        return await command.ExecuteNonQueryAsync(ct).ConfigureAwait(false) > 0;
+    }
+
+    private static string NewToken() => System.Security.Cryptography.RandomNumberGenerator.GetHexString(16, lowercase: true);
 
     private static async Task<bool> PairedAsync(DbConnection connection, string a, string b, CancellationToken ct)
     {

@@ -83,6 +83,21 @@ public class DrawingTests
         Assert.Equal("开始", Assert.Single(items[1].Text!.Runs).Text);
     }
 
+    [Fact]
+    public void Text_under_a_scaled_element_is_drawn_at_that_scale_as_its_box_is()
+    {
+        using var ui = new UiWorld();
+        var banner = ui.Box("横幅", ui.Canvas(), 0, 0, 64, 24, image: false);
+        banner.Transform.LocalScale = new Vector3(6, 6, 1);
+        var label = ui.Box("字", banner, 0, 0, 64, 24, image: false).AddComponent<Text>();
+        label.Value = "升级成功";
+
+        var drawn = ui.World.UI.BuildDrawList().Screen.Single(d => d.Graphic == label);
+
+        Assert.Equal(6f, drawn.Scale);
+        Assert.Equal(64 * 6f, drawn.Rect.Width);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");

@@ -73,6 +73,14 @@ public class InventoryRuleTests
         { "forge to material, same name", "红色|剑", null, "红色|剑", 30, 31, true },
         { "forge to material, different names", "红色|剑", null, "红色|刀", 30, 31, false },
         { "forge to empty material cell", "红色|剑", null, "", 30, 31, false },
+        // out of a forge cell: what comes back into the cell obeys that cell's rule
+        { "forge cell onto an empty bag cell", "红色|剑", null, "", 30, 3, true },
+        { "forge cell onto another sword", "红色|剑", null, "蓝色|刀", 30, 3, true },
+        { "forge cell onto a potion", "红色|剑", null, "白色|药水", 30, 3, false },
+        { "material cell onto an empty bag cell", "红色|+10强化券", "红色|剑", "", 31, 3, true },
+        { "material cell onto another red coupon", "红色|+10强化券", "红色|剑", "红色|+11强化券", 31, 3, true },
+        { "material cell onto a potion", "红色|+10强化券", "红色|剑", "白色|药水", 31, 3, false },
+        { "material cell onto a blue copy", "红色|+10强化券", "红色|剑", "蓝色|剑", 31, 3, false },
     };
 
     [Theory]
@@ -84,6 +92,8 @@ public class InventoryRuleTests
         Item Make(string text)
         {
             var p = text.Split('|');
+            if (p[1] == "药水")
+                return TestItems.Potion();
             return p[1].Contains("强化券") ? new Item { CanPutOn = false, yanse = p[0], itemName = p[1] } : TestItems.Equip("武器", yanse: p[0], name: p[1]);
         }
         if (forged is not null)

@@ -8,6 +8,10 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
 {
     private OnlineInstall Install(string myId = "", uint now = OnlineInstall.DefaultNow) => new(server.BaseAddress, myId, now);
 
+    [Fact]
+    public void A_server_run_with_its_defaults_announces_the_games_own_version() =>
+        Assert.Equal(AppVersion.Current, new Haibian.Server.ServerSettings().Version);
+
     [Theory]
     [InlineData(GameServerFixture.ServerVersion, false)]
     [InlineData("0.9", true)]
@@ -100,6 +104,10 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
 
         var gift = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
         Assert.Equal((GiftReplyKind.Gift, "冥王神剑", 8), (gift.Kind, gift.Item?.itemName, gift.Level));
+        // Until the receiver confirms, the same delivery is offered again; after it, nothing is.
+        var unconfirmed = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
+        Assert.Equal((GiftReplyKind.Gift, gift.Token), (unconfirmed.Kind, unconfirmed.Token));
+        Assert.True(b.Run<bool>(done => b.Client.确认好友装备(b.Config, gift.Token!, done)));
         var again = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
         Assert.Equal(GiftReplyKind.None, again.Kind);
     }
@@ -131,6 +139,8 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
             var gift = b.Run<GiftReply>(done => b.Client.获取好友装备(b.Config, done));
             if ((gift.Kind, gift.Item?.itemName, gift.Level) != (GiftReplyKind.Gift, name, 3))
                 refused.Add(name);
+            else
+                b.Run<bool>(done => b.Client.确认好友装备(b.Config, gift.Token!, done));
         }
         Assert.Empty(refused);
 

@@ -25,6 +25,8 @@ public sealed class GameServerFixture : IAsyncLifetime
             DataDirectory = _dir.Path,
             StandIns = true,
             Version = ServerVersion,
+            // Today's board, so a test sees the clears it has just submitted.
+            BoardDayOffset = 0,
             Clock = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(OnlineInstall.DefaultNow)),
         });
     }

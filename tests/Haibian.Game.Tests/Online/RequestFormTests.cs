@@ -92,7 +92,8 @@ public sealed class RequestFormTests
         Assert.Equal(["type", "myid", "hisid", "qiyueState", "ownid", "secret"], r[0].FormKeys);
         Assert.Equal(("提交并验证", "He,4", "1", "Me12", p.Settings.InstallSecret),
             (r[0].Form("type"), r[0].Form("hisid"), r[0].Form("qiyueState"), r[0].Form("ownid"), r[0].Form("secret")));
-        Assert.Equal(["type", "myid", "ownid", "secret"], r[1].FormKeys);
+        Assert.Equal(["type", "myid", "confirm", "ownid", "secret"], r[1].FormKeys);
+        Assert.Equal("1", r[1].Form("confirm"));
         Assert.Equal(["type", "hisid", "name", "addlv", "ownid", "secret"], r[2].FormKeys);
         Assert.Equal(("post", "He34", "冥王神剑", "8"), (r[2].Form("type"), r[2].Form("hisid"), r[2].Form("name"), r[2].Form("addlv")));
     }

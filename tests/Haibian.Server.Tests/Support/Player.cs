@@ -10,8 +10,19 @@ public sealed record Player(string Id, string Secret)
 
     public (string, string)[] Fetch() => [("type", "get"), ("myid", Id), ("ownid", Id), ("secret", Secret)];
 
+    /// <summary>A fetch that leaves the gift waiting until <see cref="Confirm"/>.</summary>
+    public (string, string)[] FetchToConfirm() => [("type", "get"), ("myid", Id), ("confirm", "1"), ("ownid", Id), ("secret", Secret)];
+
+    public (string, string)[] Confirm(string token) => [("type", "ack"), ("myid", Id), ("token", token), ("ownid", Id), ("secret", Secret)];
+
+    public (string, string)[] Register() => [("type", "登记"), ("myid", Id), ("ownid", Id), ("secret", Secret)];
+
     public (string, string)[] Send(string hisid, string name, int addlv) =>
         [("type", "post"), ("hisid", hisid), ("name", name), ("addlv", addlv.ToString()), ("ownid", Id), ("secret", Secret)];
+
+    /// <summary>A send the game can repeat after a lost reply: it names itself with <paramref name="sendId"/>.</summary>
+    public (string, string)[] SendOnce(string hisid, string name, string sendId) =>
+        [("type", "post"), ("hisid", hisid), ("name", name), ("addlv", "0"), ("sendid", sendId), ("ownid", Id), ("secret", Secret)];
 
     /// <summary>Pairs two players through the contract script.</summary>
     public static async Task PairAsync(RunningServer server, Player a, Player b)

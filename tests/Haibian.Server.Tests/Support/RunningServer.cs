@@ -40,6 +40,8 @@ public sealed class RunningServer : IAsyncDisposable
             StandIns = true,
             RateLimitPermits = 100_000,
             Clock = new ManualClock(Noon),
+            // Today's board, so a test reads back what it has just submitted.
+            BoardDayOffset = 0,
         };
         string? schema = null;
         if (store == Store.Postgres)
