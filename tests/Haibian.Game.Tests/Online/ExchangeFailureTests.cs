@@ -4,6 +4,7 @@ using Haibian.Game.Online;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>What the game does when the network lets it down: no server, silence, garbage, error pages, floods.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class ExchangeFailureTests
 {
     [Fact]

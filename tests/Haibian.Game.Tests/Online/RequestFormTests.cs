@@ -4,6 +4,7 @@ using Haibian.Game.Online;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>What goes over the wire: addresses, query values, form fields and their order and encoding.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class RequestFormTests
 {
     [Fact]
