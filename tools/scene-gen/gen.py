@@ -371,6 +371,12 @@ ICEPATCH = [(52, 93, 62, 99)]
 YARD = (-17, -21, 20, 5)
 
 
+# the prize wheel's ten sectors (prize item, count); sector 9's coupon is drawn anew at every win of it
+WHEEL = {'type': '转盘抽奖',
+         '物品list': ['灵魂', '强化保护券', '10钻石', '抽奖券', '神器碎片', 'BOSS结晶', '500金币', '10钻石', '500金币', '强化券'],
+         '物品numlist': [100, 1, 20, 2, 100, 100, 100, 100, 20, 1]}
+
+
 def town():
     cm = CornerMap(-96, -66, 126, 118)
     cm.add('深水', lambda x, y: True)
@@ -410,9 +416,10 @@ def town():
         fence.append(prop('小镇/篱笆_柱', x, y))
 
     def field(name, x, y):
-        return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True)],
-                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)])])
-    yard = [obj('我的院子', (0, 0, 0)), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
+        return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True), {'type': '收粮食'}],
+                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)]),
+                    obj(name + '苗', (0, 0.28, 0), [sr(PROP + '小镇/农田_生长', 'Characters', 0)], active=False)])
+    yard = [obj('我的院子', (0, 0, 0), [{'type': '院子'}]), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
             obj('房基', (2, -8.5, 0), [sr('Sprites/地形/地面/石板', 'Ground', 39, mode='Tiled', size=(5, 1.4))]),
             prop('建造物/花坛', -3, -2), prop('建造物/花坛', 8, -2), prop('小镇/路灯', -1.2, 4), prop('小镇/路灯', 6.2, 4),
             prop('小镇/井', -10, -4, (1.2, 0.6))]
@@ -431,7 +438,9 @@ def town():
         prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠', extra=[{'type': '强化cs'}]), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
         npc('NPC_武僧', -12, 27, '力量训练师', extra=[{'type': 'NPC_武僧'}]), npc('NPC_牧师', -7, 27, '智慧训练师', extra=[{'type': 'NPC_牧师'}]),
         npc('NPC_魔法师', 6, 27, '敏捷训练师', extra=[{'type': 'NPC_魔法师'}]),
-        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(2.4, 2.4, 0, 0.0, trigger=True)], [label('幸运大转盘', 1.9, 13, '#FFE9A8')], scale=(0.3, 0.3, 1)),
+        # the wheel is drawn at 0.3 of its art's size: its area and its label are sized up to match
+        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(7.6, 7.6, 0, 0.0, trigger=True), WHEEL],
+            [label('幸运大转盘', 5.3, 43, '#FFE9A8', width=540)], scale=(0.3, 0.3, 1)),
         obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True), {'type': '仓库'}],
             [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
         obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True), {'type': '排行榜'}], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),

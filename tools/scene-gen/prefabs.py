@@ -285,7 +285,7 @@ BUILDINGS = {  # record name → (sprite, kind)
     '豪华房子': ('Sprites/道具/建造物/房子3', 'house'), '松树': ('Sprites/道具/森林/松树', 'tree'),
     '椰子树': ('Sprites/道具/小镇/椰子树', 'tree'), '苹果树': ('Sprites/道具/建造物/果树', 'tree'),
     '路灯': ('Sprites/道具/小镇/路灯', 'prop'), '花坛': ('Sprites/道具/建造物/花坛', 'prop'),
-    '稻草人': ('Sprites/道具/建造物/篱笆', 'prop'),
+    '稻草人': ('Sprites/道具/建造物/稻草人', 'prop'),
 }
 
 
@@ -294,9 +294,9 @@ def buildings():
         (w, h), _, _ = sprite_meta(spr)
         comps = [sr(spr, 'Characters', 0), {'type': 'SortingGroup', 'SortingLayer': 'Characters'}]
         if kind == 'house':
-            comps.append(box(w * 0.8, 1.0, 0, 0.5))
+            comps += [box(w * 0.8, 1.0, 0, 0.5), {'type': '房子'}]
         elif kind == 'tree':
-            comps.append(box(w * 0.5, 1.2, 0, 0.6, trigger=True))
+            comps += [box(w * 0.5, 1.2, 0, 0.6, trigger=True), {'type': '树'}]
         t = obj(name, None, comps)
         t['comment'] = {'house': 'A yard house; the base blocks the player.', 'tree': 'A yard tree; the trigger takes the player\'s blows.', 'prop': 'A yard decoration.'}[kind]
         write_json('Prefab/建造物/' + name, t)
