@@ -38,6 +38,8 @@ public static class Program
         {
             if (cmd.CheckContent)
                 return ContentCheckCommand.Run(launch, Console.Out);
+            if (cmd.Bot is { } hours)
+                return BotCommand.Run(launch, hours, Console.Out);
             if (cmd.Headless)
                 return RunHeadless(launch, cmd);
             return DesktopLauncher.Run(launch, cmd);
