@@ -619,8 +619,10 @@ def start_and_opening():
     ui['components'] += [{'type': 'AudioSource', 'Channel': 'music'}, {'type': '开始游戏'}]
     scene(0, '开始界面', [cam, backdrop, ui], 'The start screen: title art over the sea, the start button and the update notice.')
     ui2 = screen_canvas('Canvas', [
-        img('背景', 0, 0, 1280, 720, color='#000000B0'),
-        obj('滚动字幕', (0, -520, 0), [rect(900, 700), text(STORY, 30, '#FFFFFF', 'UpperCenter'), {'type': '滚动字幕'}]),
+        # The whole screen is the skip: a tap anywhere (or J / Escape) goes straight to the new game.
+        img('跳过开场', 0, 0, 1280, 720, color='#000000B0', extra=[{'type': '开场跳过'}]),
+        obj('提示跳过', (520, -330, 0), [rect(220, 40), dict(text('点击屏幕跳过', 20, '#CFE6FF'), RaycastTarget=False)]),
+        obj('滚动字幕', (0, -520, 0), [rect(900, 700), dict(text(STORY, 30, '#FFFFFF', 'UpperCenter'), RaycastTarget=False), {'type': '滚动字幕'}]),
     ])
     scene(24, '开场', [cam, backdrop, ui2], 'The opening: the story scrolls up over the sea, then the town opens.')
 
