@@ -1,11 +1,16 @@
 #!/usr/bin/env bash
 # Runs every test of the solution: unit, headless game, server and the window test (under Xvfb when
-# there is no display). Prints one closing line "N passed, N failed, N skipped" (skipped: the
-# PostgreSQL tests without HAIBIAN_TEST_PG, the window test without a display).
+# there is no display), after proving that content/ is exactly what its generators make. Prints one
+# closing line "N passed, N failed, N skipped" (skipped: the PostgreSQL tests without HAIBIAN_TEST_PG,
+# the window test without a display).
 set -euo pipefail
 cd "$(dirname "$0")"
 results=$(mktemp -d)
 trap 'rm -rf "$results"' EXIT
+
+# A content tree that drifted from its generators fails the run, but the tests still run and report.
+content_status=0
+tools/build-content --check || content_status=$?
 
 dotnet build Haibian.slnx -c Release -nologo -v quiet
 run_tests() {
@@ -28,4 +33,5 @@ for f in "$results"/*.trx; do
   passed=$((passed + p)); failed=$((failed + q)); skipped=$((skipped + s))
 done
 echo "$passed passed, $failed failed, $skipped skipped"
+[ $content_status -eq 0 ] || status=$content_status
 exit $status

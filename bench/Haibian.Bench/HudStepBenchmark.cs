@@ -20,26 +20,23 @@ public class HudStepBenchmark
     private const int StepsPerInvoke = 1000;
     private const int Live = 30;
     private World _world = null!;
-    private string _content = null!;
     private string _data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _content = Directory.CreateTempSubdirectory("haibian-hud-bench-").FullName;
         _data = Directory.CreateTempSubdirectory("haibian-hud-data-").FullName;
-        string repo = BenchContent.Root();
-        foreach (var dir in new[] { "SO", "Sprites", "anim", "音效MP3", "Prefab" })
-            Directory.CreateSymbolicLink(Path.Combine(_content, dir), Path.Combine(repo, dir));
-        Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-        File.WriteAllText(Path.Combine(_content, "scenes", "build.json"), """[ { "index": 30, "name": "野外", "path": "scenes/野外" } ]""");
-        File.WriteAllText(Path.Combine(_content, "scenes", "野外.json"), """
-            { "objects": [
-              { "template": "Prefab/场景/player" }, { "template": "Prefab/场景/主摄像机" },
-              { "template": "Prefab/UI/Canvas_all" }, { "template": "Prefab/UI/Canvas_BloodFly" },
-              { "template": "Prefab/UI/Windows" }, { "name": "Enemies", "components": [] } ] }
-            """);
-        _world = GameWorld.Create(new GameLaunch { ContentRoot = _content, DataDir = _data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog());
+        // The field scene lies over the real content in the catalogue's memory.
+        _world = GameWorld.Create(new GameLaunch { ContentRoot = BenchContent.Root(), DataDir = _data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog(), b =>
+        {
+            b.Assets.Overlay("scenes/build", ".json", """[ { "index": 30, "name": "野外", "path": "scenes/野外" } ]""");
+            b.Assets.Overlay("scenes/野外", ".json", """
+                { "objects": [
+                  { "template": "Prefab/场景/player" }, { "template": "Prefab/场景/主摄像机" },
+                  { "template": "Prefab/UI/Canvas_all" }, { "template": "Prefab/UI/Canvas_BloodFly" },
+                  { "template": "Prefab/UI/Windows" }, { "name": "Enemies", "components": [] } ] }
+                """);
+        });
         var p = _world.Assets.Record<PlayerSO>(RecordPaths.Player);
         p.lv = 45;
         p.xueliang = 100;
@@ -78,7 +75,6 @@ public class HudStepBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(_content, true); } catch (IOException) { }
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 

@@ -214,8 +214,8 @@ public sealed partial class DesktopHost : Game
         }
         ReadInput();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        // A stall (a dragged window, a breakpoint) counts as a quarter second at most; the world's own
-        // step cap then drops the rest instead of running a burst of catch-up steps.
+        // A stall (a dragged window, a breakpoint) counts as a quarter second at most, which the world
+        // catches up in fixed steps; the rest is dropped instead of running a long burst of catch-up steps.
         world.Frame(Math.Clamp(dt, 0f, 0.25f));
         _audio?.Update();
         base.Update(gameTime);

@@ -34,9 +34,25 @@ public static class GameWorld
     private static double UnixNow() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
 #pragma warning restore RS0030
 
-    /// <summary>The component types of the engine and the game.</summary>
+    /// <summary>The component types of the engine, the game and, where it ships, the engine demo.</summary>
     public static ComponentTypes Types(params System.Reflection.Assembly[] more) =>
-        new([typeof(World).Assembly, typeof(GameWorld).Assembly, .. more]);
+        new([typeof(World).Assembly, typeof(GameWorld).Assembly, .. Demo is null ? [] : new[] { Demo }, .. more]);
+
+    // The demo scene's components live in their own assembly beside the executable, not in the game;
+    // without it the build table's demo scene cannot load, and nothing else needs it.
+    private static readonly System.Reflection.Assembly? Demo = LoadDemo();
+
+    private static System.Reflection.Assembly? LoadDemo()
+    {
+        try
+        {
+            return System.Reflection.Assembly.Load(new System.Reflection.AssemblyName("Haibian.Demo"));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 }
 
 /// <summary>World options a host may still change before the world is made (audio, HTTP, extra component assemblies).</summary>

@@ -4,25 +4,17 @@ using Haibian.Engine.Logging;
 namespace Haibian.Game.Tests;
 
 /// <summary>
-/// A game world over the repository's records, sounds and sprites but with scenes of the test's own:
-/// the content folder is a temporary one whose record, sound and sprite folders link to the real ones.
+/// A game world over the repository's records, sounds and sprites but with scenes of the test's own,
+/// laid over the real content in memory (<see cref="TestScenes"/>).
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    private readonly TempDir _content = new();
     private readonly TempDir _data = new();
 
     public GameFixture(double now = 1_800_000_000, ulong seed = 1)
     {
-        foreach (var shared in new[] { "SO", "音效MP3", "Sprites", "anim", "Prefab" })
-        {
-            var real = System.IO.Path.Combine(TestContent.Root, shared);
-            if (Directory.Exists(real))
-                Directory.CreateSymbolicLink(System.IO.Path.Combine(_content.Path, shared), real);
-        }
-        Directory.CreateDirectory(System.IO.Path.Combine(_content.Path, "scenes"));
         Log = new MemoryLog();
-        World = GameWorld.Create(new GameLaunch { ContentRoot = _content.Path, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log);
+        World = new TestScenes().CreateWorld(_data.Path, Log, seed, now);
         World.RethrowCallbackErrors = true;
     }
 
@@ -33,10 +25,10 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Writes the scene table and one file per scene: (index, name, objects JSON).</summary>
     public void Scenes(params (int Index, string Name, string Objects)[] scenes)
     {
-        var table = string.Join(",", scenes.Select(s => $"{{\"index\": {s.Index}, \"name\": \"{s.Name}\", \"path\": \"scenes/s{s.Index}\"}}"));
-        File.WriteAllText(System.IO.Path.Combine(_content.Path, "scenes", "build.json"), $"[{table}]");
+        var laid = new TestScenes();
         foreach (var s in scenes)
-            File.WriteAllText(System.IO.Path.Combine(_content.Path, "scenes", $"s{s.Index}.json"), $"{{\"objects\": [{s.Objects}]}}");
+            laid.Add(s.Index, s.Name, s.Objects);
+        laid.LayOver(World.Assets);
     }
 
     public void Step(int n = 1)
@@ -49,7 +41,6 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        _content.Dispose();
         _data.Dispose();
     }
 }

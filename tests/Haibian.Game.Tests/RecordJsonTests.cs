@@ -20,6 +20,25 @@ public class RecordJsonTests
     }
 
     [Fact]
+    public void Each_saves_numbering_is_its_own_and_keeps_an_objects_number_from_save_to_save()
+    {
+        var cat = TestContent.Catalogue();
+        var sword = ItemLookup.Find(cat, "勇者神剑");
+        var p = new PlayerSO { Item_wuqi = sword };
+        var mine = new InstanceIds();
+        var other = new InstanceIds();
+        other.Of(new object());
+        other.Of("Sprites/物品/空");
+
+        var sb = new System.Text.StringBuilder();
+        RecordJsonWriter.Write(sb, p, JsonRefMode.InstanceId, mine);
+        Assert.Contains("\"Item_wuqi\":{\"instanceID\":10001}", sb.ToString());
+        Assert.Equal(10001, mine.Of(sword));
+        Assert.Equal(mine.Of("Sprites/物品/空"), mine.Of("Sprites/物品/空"));
+        Assert.Equal(0, mine.Of(null));
+    }
+
+    [Fact]
     public void Chinese_text_is_written_as_itself_and_special_characters_are_escaped()
     {
         var c = new config { 名字 = "海边\"小\\白\"\n" };

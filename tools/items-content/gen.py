@@ -10,7 +10,7 @@ import json
 import os
 import sys
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
+ROOT = os.environ.get('HAIBIAN_CONTENT') or os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content')
 UI = 'Prefab/UI/'
 QUALITIES = ['白色', '蓝色', '紫色', '粉色', '橙色', '红色', '黑色']
 

@@ -8,7 +8,7 @@ The output is deterministic; commit it with the change that made it.
 """
 import json, os
 
-ROOT = os.path.join(os.path.dirname(__file__), '..', '..', 'content')
+ROOT = os.environ.get('HAIBIAN_CONTENT') or os.path.join(os.path.dirname(__file__), '..', '..', 'content')
 RIG = json.load(open(os.path.join(ROOT, 'Sprites', '角色', 'rig.json'), encoding='utf-8'))
 
 

@@ -8,7 +8,7 @@ import os
 import shutil
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-SO = os.path.join(ROOT, "content", "SO")
+SO = os.path.join(os.environ.get("HAIBIAN_CONTENT") or os.path.join(ROOT, "content"), "SO")
 
 QUALITIES = ["白色", "蓝色", "紫色", "粉色", "橙色", "红色", "黑色"]
 QMUL = {"白色": 1.0, "蓝色": 1.25, "紫色": 1.5, "粉色": 1.8, "橙色": 2.1, "红色": 2.5, "黑色": 3.2}
@@ -535,7 +535,7 @@ def write_manifest():
     labels = sorted({items[n]["itemName"].replace("战甲", "") for n in items if items[n]["buwei"] == "衣服"})
     lines += ["", "## Outfit labels (armour names without \"战甲\"; the sprite library needs each)", ""]
     lines += [f"- {l}" for l in labels]
-    with open(os.path.join(os.path.dirname(__file__), "manifest.md"), "w", encoding="utf-8") as f:
+    with open(os.environ.get("HAIBIAN_MANIFEST") or os.path.join(os.path.dirname(__file__), "manifest.md"), "w", encoding="utf-8") as f:
         f.write("\n".join(lines) + "\n")
 
 

@@ -3,7 +3,7 @@ import json
 import os
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-CONTENT = os.path.join(ROOT, 'content')
+CONTENT = os.environ.get('HAIBIAN_CONTENT') or os.path.join(ROOT, 'content')
 
 _meta = {}
 

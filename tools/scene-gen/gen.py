@@ -4,7 +4,7 @@
 
 Deterministic (own seeded random); rerun after changing any layout here. Writes content/scenes/*.json
 (not the demo scene), content/scenes/build.json (keeping the demo entry), content/Prefab/enemy/**,
-content/Prefab/动画/<world effects>, content/Prefab/Item/kong, content/Prefab/建造物/**, content/anim/enemy/**
+content/Prefab/动画/<world effects>, content/Prefab/建造物/**, content/anim/enemy/**
 and content/anim/world/**.
 """
 import json
@@ -20,6 +20,7 @@ from terrain import CornerMap, RoomMap, in_rects, colliders, merge_cells  # noqa
 import prefabs  # noqa: E402
 import dressing  # noqa: E402
 import windows  # noqa: E402
+import wiring  # noqa: E402
 
 SHARED = ['Prefab/UI/Canvas_all', 'Prefab/UI/Canvas_BloodFly', 'Prefab/UI/Windows', 'Prefab/场景/player', 'Prefab/场景/主摄像机']
 DEST = json.load(open(os.path.join(CONTENT, 'travel/destinations.json'), encoding='utf-8'))
@@ -251,7 +252,7 @@ built = []
 
 
 def scene(index, name, objects, comment):
-    write_json('scenes/' + name, {'comment': comment, 'objects': objects}, compact_children=True)
+    write_json('scenes/' + name, wiring.scene(name, {'comment': comment, 'objects': objects}), compact_children=True)
     built.append({'index': index, 'name': name, 'path': 'scenes/' + name})
 
 
@@ -626,6 +627,10 @@ def start_and_opening():
     scene(24, '开场', [cam, backdrop, ui2], 'The opening: the story scrolls up over the sea, then the town opens.')
 
 
+# The hand-made demo scene of the engine's first steps keeps its row at the end of the build table.
+DEMO = {'index': 30, 'name': '演示', 'path': 'scenes/演示'}
+
+
 def main():
     for d in ['Prefab/enemy', 'anim/enemy', 'anim/world', 'Prefab/建造物']:
         p = os.path.join(CONTENT, d)
@@ -639,9 +644,7 @@ def main():
     start_and_opening()
     dungeons()
     town()
-    table = json.load(open(os.path.join(CONTENT, 'scenes/build.json'), encoding='utf-8'))
-    keep = [e for e in table if e['name'] == '演示']
-    rows = sorted(built, key=lambda e: e['index']) + keep
+    rows = sorted(built, key=lambda e: e['index']) + [DEMO]
     with open(os.path.join(CONTENT, 'scenes/build.json'), 'w', encoding='utf-8') as fh:
         fh.write('[\n' + ',\n'.join('  ' + json.dumps(r, ensure_ascii=False) for r in rows) + '\n]\n')
     print(f'{len(built)} scenes')

@@ -1,6 +1,7 @@
-"""Templates (enemies, rift looks, skill objects, world item, buildings) and their clips."""
+"""Templates (enemies, rift looks, skill objects, buildings) and their clips."""
 import json
 import os
+import wiring
 from common import obj, sr, box, capsule, animator, rect, text, sprite_meta, write_json, vec, CONTENT, r2, RIM
 
 MONSTER_ART = 'Sprites/敌人/怪物/'
@@ -275,18 +276,8 @@ def effects():
     for q in ['白色', '蓝色', '紫色', '粉色', '橙色', '红色', '黑色']:
         out[q + '光柱'] = obj(q + '光柱', None, [sr(f'{fx}光柱/{q}/{q}_0', 'Effects', 0, '#FFFFFFC0'), animator(anim_loop(f'anim/world/特效/{q}光柱', f'{fx}光柱/{q}/{q}_', 4, 8))])
     for name, t in out.items():
-        write_json('Prefab/动画/' + name, t)
+        write_json('Prefab/动画/' + name, wiring.effect_template(name, t))
     return list(out)
-
-
-def world_item():
-    t = obj('kong', None, [sr('Sprites/物品/空', 'Characters', 5), box(0.8, 0.8, trigger=True)], [
-        obj('Canvas', (0, 0.7, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(120, 20)], [
-            obj('itemname', (0, 0, 0), [rect(120, 20), text('', 11, '#FFFFFF', bold=True, outline=RIM)])])])
-    t['comment'] = 'An empty item on the ground; its creator gives it the item. The label is the first child of the first child.'
-    # The items' own generator (tools/items-content) now owns this template; only make it when it is missing.
-    if not os.path.exists(os.path.join(CONTENT, 'Prefab', 'Item', 'kong.json')):
-        write_json('Prefab/Item/kong', t)
 
 
 BUILDINGS = {  # record name → (sprite, kind)
@@ -314,15 +305,14 @@ def buildings():
 def all_templates():
     made = []
     for name, (art, tint) in MONSTERS.items():
-        write_json('Prefab/enemy/' + name, enemy(name, '怪物', art, tint, False))
+        write_json('Prefab/enemy/' + name, wiring.enemy_template(name, enemy(name, '怪物', art, tint, False), '怪物'))
         made.append('Prefab/enemy/' + name)
     for name, (art, tint) in BOSSES.items():
-        write_json('Prefab/enemy/boss/' + name, enemy(name, 'boss', art, tint, True))
+        write_json('Prefab/enemy/boss/' + name, wiring.enemy_template(name, enemy(name, 'boss', art, tint, True), 'boss'))
         made.append('Prefab/enemy/boss/' + name)
     ctrl = rift_clips()
     for i, n in enumerate(RIFT_LOOKS):
-        write_json(f'Prefab/enemy/战士/{n}', rift_look(i, n, ctrl))
+        write_json(f'Prefab/enemy/战士/{n}', wiring.enemy_template(n, rift_look(i, n, ctrl), '战士'))
     effects()
-    world_item()
     buildings()
     return made

@@ -13,6 +13,11 @@ public sealed partial class Animator
 
     public bool HasParameter(string name) => EnsureController() && _controller!.ParameterIndex(name) >= 0;
 
+    // By index into the loaded controller's parameters; AnimatorValue resolves the index and its type.
+    internal int ValueAt(int id) => _ints[id];
+
+    internal void SetValueAt(int id, int value) => _ints[id] = value;
+
     public void SetInteger(string name, int value)
     {
         int i = Index(name, AnimatorParameterType.Int);

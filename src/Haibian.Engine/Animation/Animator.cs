@@ -8,9 +8,10 @@ namespace Haibian.Engine.Animation;
 /// Plays a controller's clips on its object and the object's parts, switches states by parameter values
 /// and calls the clips' key-frame operations on the object's components.
 /// <para>
-/// Timing: the animator advances in the frame update by the frame's scaled delta times <see cref="Speed"/>
-/// (headless that is one 0.02 s step per frame, so runs replay exactly). The game sets parameters in its
-/// fixed steps, which run before the frame update of the same frame, so a change is seen in that frame.
+/// Timing: the animator advances at the end of every fixed step by the step's 0.02 s times <see cref="Speed"/>,
+/// so its key-frame operations (hit boxes, the end of an action, a death's loot) fire on the same step at
+/// any display rate and headless. The game sets parameters in its fixed steps, which run before the
+/// animators' part of the same step, so a change is seen in that step.
 /// Each update first takes at most one transition, then moves the clip on; every key frame the playhead
 /// passes calls its operations once, in order, however long the delta — several loops of a short clip
 /// in one update call its events once per loop. Transitions are instant (no blending).
@@ -21,7 +22,7 @@ namespace Haibian.Engine.Animation;
 /// its first frame's events fire when time moves again.
 /// </para>
 /// </summary>
-public sealed partial class Animator : Component, IFrameUpdate, IEnabledCallback, IDisabledCallback
+public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallback, IDisabledCallback
 {
     /// <summary>More loops than this in one update are dropped (a clip of a few milliseconds at a long hitch).</summary>
     public const int MaxPassesPerUpdate = 256;
@@ -92,12 +93,12 @@ public sealed partial class Animator : Component, IFrameUpdate, IEnabledCallback
         }
     }
 
-    public void FrameUpdate() => Advance(World.Time.DeltaTime);
+    public void LateFixedStep() => Advance(GameTime.FixedDelta);
 
     /// <summary>
     /// One update by hand: takes at most one transition, then moves the clip on by
     /// <paramref name="seconds"/> × <see cref="Speed"/> × the state's speed, firing the events passed.
-    /// The frame update calls this with the frame's scaled delta.
+    /// The fixed step calls this with the step's time.
     /// </summary>
     public void Advance(float seconds)
     {

@@ -16,11 +16,11 @@ public sealed partial class AssetCatalogue
         if (_templates.TryGetValue(path, out var t))
             return t;
         string file = FileFor(path, ".json");
-        if (!File.Exists(file))
+        if (!Exists(path, ".json"))
             throw new ContentException($"template `{path}` not found (looked for {file})");
         t = new Template(path, () =>
         {
-            using var doc = ObjectNodeReader.Parse(file, File.ReadAllText(file));
+            using var doc = ObjectNodeReader.Parse(file, ReadText(path, ".json") ?? throw new ContentException($"template `{path}` not found (looked for {file})"));
             return ObjectNodeReader.ReadNode(doc.RootElement, file);
         });
         _templates[path] = t;
@@ -65,12 +65,11 @@ public sealed partial class AssetCatalogue
         if (_data.TryGetValue(path, out var d))
             return d as T ?? throw new ContentException($"{path}: already read as {d.GetType().Name}, not {typeof(T).Name}");
         string file = FileFor(path, ".json");
-        if (!File.Exists(file))
-            throw new ContentException($"`{path}` not found (looked for {file})");
+        string text = ReadText(path, ".json") ?? throw new ContentException($"`{path}` not found (looked for {file})");
         T value;
         try
         {
-            value = read(file, File.ReadAllText(file));
+            value = read(file, text);
         }
         catch (ContentException)
         {

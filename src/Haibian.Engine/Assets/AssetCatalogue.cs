@@ -27,7 +27,7 @@ public sealed partial class AssetCatalogue
         return Path.Combine(ContentRoot, path + extension);
     }
 
-    public bool Exists(string path, string extension) => File.Exists(FileFor(path, extension));
+    public bool Exists(string path, string extension) => Overlaid(path, extension) || File.Exists(FileFor(path, extension));
 
     /// <summary>True when a record instance for the path has already been created.</summary>
     public bool IsLoaded(string path) => _records.ContainsKey(path);
@@ -50,7 +50,7 @@ public sealed partial class AssetCatalogue
         if (loader.TypeOf(path) is null)
             throw new ContentException($"{path}: no record type lives at this path");
         string file = FileFor(path, ".json");
-        string? json = File.Exists(file) ? File.ReadAllText(file) : null;
+        string? json = ReadText(path, ".json");
         object created;
         try
         {

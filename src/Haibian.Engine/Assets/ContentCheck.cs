@@ -55,7 +55,8 @@ public sealed class ContentCheck
     private void CheckScenes()
     {
         string table = _assets.FileFor(SceneManager.BuildTablePath, ".json");
-        if (!File.Exists(table))
+        string? tableText = _assets.ReadText(SceneManager.BuildTablePath, ".json");
+        if (tableText is null)
         {
             _report.Add($"{table}: the scene build table is missing");
             return;
@@ -63,7 +64,7 @@ public sealed class ContentCheck
         List<(int, string, string)> scenes = new();
         try
         {
-            using var doc = ObjectNodeReader.Parse(table, File.ReadAllText(table));
+            using var doc = ObjectNodeReader.Parse(table, tableText);
             foreach (var e in doc.RootElement.EnumerateArray())
                 scenes.Add((e.GetProperty("index").GetInt32(), e.GetProperty("name").GetString()!, e.GetProperty("path").GetString()!));
         }
@@ -75,14 +76,15 @@ public sealed class ContentCheck
         foreach (var (index, name, path) in scenes)
         {
             string file = _assets.FileFor(path, ".json");
-            if (!File.Exists(file))
+            string? text = _assets.ReadText(path, ".json");
+            if (text is null)
             {
                 _report.Add($"{table}: scene {index} `{name}`: file `{path}` not found");
                 continue;
             }
             try
             {
-                var scene = SceneFile.Read(file, File.ReadAllText(file));
+                var scene = SceneFile.Read(file, text);
                 foreach (var node in scene.Objects)
                     CheckNode(node);
             }

@@ -199,18 +199,7 @@ internal sealed class PendingReference
         return FindByName(root, path);
     }
 
-    private static GameObject? FindByName(GameObject go, string name)
-    {
-        if (go.Name == name)
-            return go;
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var f = FindByName(go.Transform.GetChild(i).GameObject, name);
-            if (f is not null)
-                return f;
-        }
-        return null;
-    }
+    private static GameObject? FindByName(GameObject go, string name) => go.Name == name ? go : go.FindDescendant(name);
 
     private static GameObject? FindInScene(World world, string path)
     {

@@ -12,6 +12,12 @@ public interface IStarted { void OnStart(); }
 /// <summary>Called on every fixed 50 Hz step while the component is enabled and its object active.</summary>
 public interface IFixedStep { void FixedStep(); }
 
+/// <summary>
+/// Called at the end of every fixed step, after the components' steps, physics and the tasks, so it sees
+/// what the step decided (the animators move their clips and fire their key frames here).
+/// </summary>
+public interface ILateFixedStep { void LateFixedStep(); }
+
 /// <summary>Called once per displayed frame (headless: once per step) while enabled and active.</summary>
 public interface IFrameUpdate { void FrameUpdate(); }
 

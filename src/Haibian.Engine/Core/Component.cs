@@ -18,7 +18,7 @@ public abstract class Component
     internal bool Started;
     internal bool Registered;
     internal bool DestroyRequested;
-    internal int FixedSlot = -1, FrameSlot = -1, LateSlot = -1;
+    internal int FixedSlot = -1, LateFixedSlot = -1, FrameSlot = -1, LateSlot = -1;
 
     /// <summary>Enabled flag of the component itself; a disabled component gets no steps.</summary>
     public bool Enabled

@@ -1,22 +1,37 @@
 namespace Haibian.Engine.Core;
 
 /// <summary>A named object of a scene with a tag, an active flag, a transform, children and components.</summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private string _name;
 
     internal GameObject(World world, string name)
     {
         World = world;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         Id = world.NextObjectId();
+        world.IndexName(this);
     }
 
     public World World { get; }
     public long Id { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal))
+                return;
+            World.UnindexName(this);
+            _name = value;
+            if (!IsDestroyed)
+                World.IndexName(this);
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
 

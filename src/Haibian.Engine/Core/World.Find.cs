@@ -2,9 +2,33 @@ namespace Haibian.Engine.Core;
 
 public sealed partial class World
 {
+    // Live objects by name. Find runs on every hit; most names it is asked for belong to one object, which
+    // the index answers at once. A name several objects share is settled by the walk in scene order.
+    private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+
+    internal void IndexName(GameObject go)
+    {
+        if (!_byName.TryGetValue(go.Name, out var list))
+            _byName[go.Name] = list = new List<GameObject>(1);
+        list.Add(go);
+    }
+
+    internal void UnindexName(GameObject go)
+    {
+        if (!_byName.TryGetValue(go.Name, out var list))
+            return;
+        list.Remove(go);
+        if (list.Count == 0)
+            _byName.Remove(go.Name);
+    }
+
     /// <summary>The first active object of the scene with this name, depth first in scene order; null if none.</summary>
     public GameObject? Find(string name)
     {
+        if (!_byName.TryGetValue(name, out var named))
+            return null;
+        if (named.Count == 1)
+            return named[0].ActiveInHierarchy ? named[0] : null;
         for (int i = 0; i < _roots.Count; i++)
         {
             var found = FindIn(_roots[i], name, includeInactive: false);
@@ -17,6 +41,10 @@ public sealed partial class World
     /// <summary>Like <see cref="Find"/> but also sees inactive objects (the runner's `find`).</summary>
     public GameObject? FindIncludingInactive(string name)
     {
+        if (!_byName.TryGetValue(name, out var named))
+            return null;
+        if (named.Count == 1)
+            return named[0];
         for (int i = 0; i < _roots.Count; i++)
         {
             var found = FindIn(_roots[i], name, includeInactive: true);

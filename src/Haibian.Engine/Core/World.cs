@@ -23,6 +23,7 @@ public sealed partial class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _pendingStart = new();
     private readonly CallbackList<IFixedStep> _fixed = new(c => c.FixedSlot, (c, i) => c.FixedSlot = i);
+    private readonly CallbackList<ILateFixedStep> _lateFixed = new(c => c.LateFixedSlot, (c, i) => c.LateFixedSlot = i);
     private readonly CallbackList<IFrameUpdate> _frame = new(c => c.FrameSlot, (c, i) => c.FrameSlot = i);
     private readonly CallbackList<ILateFrameUpdate> _late = new(c => c.LateSlot, (c, i) => c.LateSlot = i);
     private double _accumulator;
@@ -32,6 +33,7 @@ public sealed partial class World
     public World(WorldOptions options)
     {
         Time = new GameTime();
+        Seed = options.Seed;
         Random = new GameRandom(options.Seed);
         Clock = options.Clock ?? DeviceClock.Manual(options.StartUnixSeconds, () => Time.UnscaledTime);
         Assets = options.Assets;
@@ -50,6 +52,10 @@ public sealed partial class World
     }
 
     public GameTime Time { get; }
+
+    /// <summary>The run's seed, for a subsystem that needs a stream of its own beside <see cref="Random"/>.</summary>
+    public ulong Seed { get; }
+
     public GameRandom Random { get; }
     public DeviceClock Clock { get; }
     public AssetCatalogue Assets { get; }
@@ -70,9 +76,10 @@ public sealed partial class World
     /// <summary>Host-supplied services the game may look up (settings, device facts …).</summary>
     public ServiceBag Services { get; }
 
-    /// <summary>Most fixed steps one frame may run; a longer hitch is dropped, not caught up, so a slow
-    /// frame never snowballs into an ever longer catch-up.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>Most fixed steps one frame may run (half a second of game time); a longer hitch is dropped,
+    /// not caught up, so a slow frame never snowballs into an ever longer catch-up. Up to the cap a slow
+    /// frame is caught up whole, so its clips, key frames and timers keep the game's time.</summary>
+    public int MaxStepsPerFrame { get; set; } = 25;
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
@@ -91,6 +98,8 @@ public sealed partial class World
     /// Runs one displayed frame of <paramref name="deltaSeconds"/> real time: as many 50 Hz fixed steps as
     /// the accumulated (scaled) time allows, capped by <see cref="MaxStepsPerFrame"/>, then the frame
     /// updates, the resumable tasks, and the end-of-frame work (destruction, scene loads).
+    /// Everything that changes the game's state (component steps, physics, clips and their key frames,
+    /// the tasks' timers) counts fixed steps, so a run plays the same at any display rate.
     /// The headless host calls it with exactly one fixed step's time.
     /// </summary>
     public void Frame(float deltaSeconds)
@@ -137,6 +146,14 @@ public sealed partial class World
         Tasks.FixedStep();
         Time.Time += GameTime.FixedDelta;
         Time.FixedStepCount++;
+        // Objects the step made start before their clips first move, as they would before a frame update.
+        RunStarts();
+        n = _lateFixed.Count;
+        for (int i = 0; i < n; i++)
+        {
+            try { _lateFixed[i]?.LateFixedStep(); }
+            catch (Exception e) when (!RethrowCallbackErrors) { LogFault(_lateFixed[i], e); }
+        }
         AfterFixedStep?.Invoke();
     }
 
@@ -202,6 +219,7 @@ public sealed partial class World
             }
         }
         _fixed.Compact();
+        _lateFixed.Compact();
         _frame.Compact();
         _late.Compact();
         Scenes.ApplyPendingLoad();
@@ -293,6 +311,7 @@ public sealed partial class World
     private void TearDown(GameObject go, bool active)
     {
         go.IsDestroyed = true;
+        UnindexName(go);
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
         {
             var child = go.Transform.GetChild(i).GameObject;
@@ -342,6 +361,7 @@ public sealed partial class World
     {
         c.Registered = true;
         if (c is IFixedStep f) _fixed.Add(c, f);
+        if (c is ILateFixedStep lf) _lateFixed.Add(c, lf);
         if (c is IFrameUpdate u) _frame.Add(c, u);
         if (c is ILateFrameUpdate l) _late.Add(c, l);
         if (!c.Started)
@@ -354,6 +374,7 @@ public sealed partial class World
     {
         c.Registered = false;
         _fixed.Remove(c);
+        _lateFixed.Remove(c);
         _frame.Remove(c);
         _late.Remove(c);
         if (c is IDisabledCallback d)
@@ -455,6 +476,7 @@ public sealed partial class World
         _componentDestroyQueue.Clear();
         _pendingStart.Clear();
         _fixed.Compact();
+        _lateFixed.Compact();
         _frame.Compact();
         _late.Compact();
     }

@@ -88,11 +88,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Slot < 0)
             return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
-        _colliders.RemoveAt(last);
+        SwapRemove(_colliders, c.Slot, static (moved, slot) => moved.Slot = slot);
         c.Slot = -1;
 
         int si = c.SortIndex;
@@ -123,16 +119,22 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Slot < 0)
             return;
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[rb.Slot] = moved;
-        moved.Slot = rb.Slot;
-        _bodies.RemoveAt(last);
+        SwapRemove(_bodies, rb.Slot, static (moved, slot) => moved.Slot = slot);
         rb.Slot = -1;
         // Its colliders stay where they are, as walls, until the next step finds them a new body.
         for (int i = rb.Colliders.Count - 1; i >= 0; i--)
             Attach(rb.Colliders[i], null);
         _attachDirty = true;
+    }
+
+    /// <summary>Removes the entry at the slot in constant time: the last entry moves into its place and learns its new slot.</summary>
+    private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        setSlot(moved, slot);
+        list.RemoveAt(last);
     }
 
     private static void Attach(Collider c, Rigidbody? rb)

@@ -25,7 +25,20 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects have been built and created.</summary>
     public event Action<SceneInfo>? Loaded;
 
-    public IReadOnlyList<SceneInfo> Table => _table ??= ReadTable();
+    public IReadOnlyList<SceneInfo> Table
+    {
+        get
+        {
+            if (_table is null || _tableVersion != _world.Assets.OverlayVersion)
+            {
+                _tableVersion = _world.Assets.OverlayVersion;
+                _table = ReadTable();
+            }
+            return _table;
+        }
+    }
+
+    private int _tableVersion;
 
     public SceneInfo? Info(int index)
     {
@@ -80,9 +93,9 @@ public sealed class SceneManager
     private IReadOnlyList<SceneInfo> ReadTable()
     {
         var file = _world.Assets.FileFor(BuildTablePath, ".json");
-        if (!File.Exists(file))
-            throw new ContentException($"the scene build table is missing (looked for {file})");
-        using var doc = ObjectNodeReader.Parse(file, File.ReadAllText(file));
+        string text = _world.Assets.ReadText(BuildTablePath, ".json")
+            ?? throw new ContentException($"the scene build table is missing (looked for {file})");
+        using var doc = ObjectNodeReader.Parse(file, text);
         var list = new List<SceneInfo>();
         foreach (var e in doc.RootElement.EnumerateArray())
         {

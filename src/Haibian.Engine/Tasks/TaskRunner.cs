@@ -140,9 +140,9 @@ public sealed class TaskRunner
 
     internal void FixedStep()
     {
+        // Waits on game time count steps, so a delay ends on the same step at any display rate.
         foreach (var t in _tasks)
-            if (t.Waiting is WaitFixedStep w)
-                w.Stepped = true;
+            t.Waiting?.FixedTick(GameTime.FixedDelta);
     }
 
     internal void FrameUpdate(float scaledDelta)

@@ -9,6 +9,9 @@ public abstract class Wait
     /// <summary>Called once per frame with the frame's scaled and unscaled delta; true when the wait is over.</summary>
     internal abstract bool Tick(float scaledDelta, float unscaledDelta);
 
+    /// <summary>Called on every fixed step with the step's time, before the frame asks <see cref="Tick"/>.</summary>
+    internal virtual void FixedTick(float stepSeconds) { }
+
     internal virtual void Begin() { }
 
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds, unscaled: false);
@@ -32,9 +35,17 @@ internal sealed class WaitSeconds : Wait
 
     internal override void Begin() => _left = _seconds;
 
+    // Game time passes by fixed steps; real time (a pause's own timers) by displayed frames.
+    internal override void FixedTick(float stepSeconds)
+    {
+        if (!_unscaled)
+            _left -= stepSeconds;
+    }
+
     internal override bool Tick(float scaledDelta, float unscaledDelta)
     {
-        _left -= _unscaled ? unscaledDelta : scaledDelta;
+        if (_unscaled)
+            _left -= unscaledDelta;
         // Half a microsecond of slack: fifty 0.02 s steps must make exactly one second.
         return _left <= 5e-7f;
     }
@@ -52,6 +63,7 @@ internal sealed class WaitFixedStep : Wait
 {
     internal bool Stepped;
     internal override void Begin() => Stepped = false;
+    internal override void FixedTick(float stepSeconds) => Stepped = true;
     internal override bool Tick(float scaledDelta, float unscaledDelta) => Stepped;
 }
 

@@ -7,12 +7,12 @@ namespace Haibian.Game.Boot;
 public static class GameStart
 {
     /// <summary>The start screen's build index.</summary>
-    public const int StartScene = 0;
+    public const int StartScene = SceneIndices.Start;
 
     /// <summary>Loads the first scene: the one asked for, else the start screen.</summary>
     public static void Prepare(World world, int? scene)
     {
-        int index = scene ?? StartScene;
+        int index = scene ?? SceneIndices.Start;
         if (world.Scenes.Info(index) is not null)
             world.Scenes.LoadNow(index);
         else
@@ -44,9 +44,9 @@ internal sealed class GameScenarioCommands : IScenarioExtension
 
     private static string Start(ScenarioContext c)
     {
-        if (c.World.Scenes.Info(GameStart.StartScene) is null)
+        if (c.World.Scenes.Info(SceneIndices.Start) is null)
             throw new ScenarioException("there is no start screen");
-        c.World.Scenes.Load(GameStart.StartScene);
+        c.World.Scenes.Load(SceneIndices.Start);
         c.Step();
         return $"ok start {c.World.Scenes.CurrentIndex} {c.World.Scenes.CurrentName}";
     }

@@ -49,7 +49,7 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
         configData = a.Record<config>(RecordPaths.Config);
         成就系统SO = a.Record<成就系统cs>(RecordPaths.Achievements);
         allitems_强化 = a.Record<allitems>(RecordPaths.EnhancementSlots);
-        AS = Find("主摄像机")?.GetComponent<AudioSource>();
+        AS = Find(SceneObjects.MainCamera)?.GetComponent<AudioSource>();
         AS2 = Find("Canvas")?.GetComponent<AudioSource>();
         左边 = Find("左边");
         右边 = Find("右边");
@@ -182,6 +182,6 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
             return;
         configData.传送位置x = 0;
         configData.传送位置y = 0;
-        World.Scenes.Load(configData.开场 ? 23 : 24);
+        World.Scenes.Load(configData.开场 ? SceneIndices.Town : SceneIndices.Opening);
     }
 }

@@ -38,7 +38,7 @@ public sealed class 滚动字幕 : Component, ICreated, IFixedStep, IDestroyedCa
     public void OnCreated()
     {
         World.Time.TargetFrameRate = 60;
-        textAS ??= GetComponent<AudioSource>() ?? Find("主摄像机")?.GetComponent<AudioSource>();
+        textAS ??= GetComponent<AudioSource>() ?? Find(SceneObjects.MainCamera)?.GetComponent<AudioSource>();
         if (World.Assets.ClipExists("音效MP3/海边海鸥"))
             片段 = World.Assets.Clip("音效MP3/海边海鸥");
         var a = World.Assets;
@@ -103,7 +103,7 @@ public sealed class 滚动字幕 : Component, ICreated, IFixedStep, IDestroyedCa
     private void 开始新游戏()
     {
         重置一切();
-        World.Scenes.Load(23);
+        World.Scenes.Load(SceneIndices.Town);
         Enabled = false; // the reset runs once even if the load waits for the end of the frame
     }
 

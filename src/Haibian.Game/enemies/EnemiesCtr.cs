@@ -14,7 +14,6 @@ namespace Haibian.Game.Enemies;
 /// </summary>
 public sealed class EnemiesCtr : Component, ICreated, IFixedStep
 {
-    public const int 小镇场景 = 23;
     public const float 检查间隔 = 3;
     public const string 怪物模板前缀 = "Prefab/enemy/";
     public const string BOSS模板前缀 = "Prefab/enemy/boss/";
@@ -33,7 +32,7 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
         configData = World.Assets.Record<config>(RecordPaths.Config);
         地图index = World.Scenes.CurrentIndex;
         string path = RecordPaths.MapPrefix + World.Scenes.CurrentName;
-        if (地图index != 小镇场景 && World.Scenes.CurrentName.Length > 0 && (World.Assets.IsLoaded(path) || World.Assets.Exists(path, ".json")))
+        if (地图index != SceneIndices.Town && World.Scenes.CurrentName.Length > 0 && (World.Assets.IsLoaded(path) || World.Assets.Exists(path, ".json")))
             mapData = World.Assets.Record<mapconfig>(path);
         if (mapData is null)
             return;

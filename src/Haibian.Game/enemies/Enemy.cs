@@ -18,10 +18,8 @@ namespace Haibian.Game.Enemies;
 /// </summary>
 public abstract partial class Enemy : Component
 {
-    public const int 大秘境场景 = 22;
-    public const int 小镇场景 = 23;
     public const string 飘字模板 = "Prefab/UI/BloodFly";
-    public const string 飘字画布 = "Canvas_BloodFly";
+    public const string 飘字画布 = SceneObjects.FloatingNumbers;
     public const string 掉落物模板 = "Prefab/Item/kong";
     public const string 血条底路径 = "Canvas/HealthBar/Health_Bg_Enemy";
 
@@ -63,8 +61,9 @@ public abstract partial class Enemy : Component
     /// <summary>The HUD of the scene (gains and level-ups at the killing blow).</summary>
     public Canvas_all? Canvas_all;
 
-    private int _state = 1;
-    private bool _action;
+    // PERF: read and set on every step; the parameters are found once, then set by index.
+    private readonly AnimatorValue _state = new("State", 1);
+    private readonly AnimatorValue _action = new("Action");
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
 
     /// <summary>The record's level says boss (multiple of 10), independent of any level change on the object.</summary>
@@ -75,7 +74,7 @@ public abstract partial class Enemy : Component
     /// <summary>The record path of this enemy: by rift floor in the rift, else by the object's own name.</summary>
     protected string 记录路径()
     {
-        if (World.Scenes.CurrentIndex == 大秘境场景)
+        if (World.Scenes.CurrentIndex == SceneIndices.Rift)
         {
             string name = 大秘境BOSS名.按层(大秘境层数.校正(configData, World.Assets, World.Log));
             GameObject.Name = name;
@@ -93,9 +92,9 @@ public abstract partial class Enemy : Component
         configData = World.Assets.Record<config>(RecordPaths.Config);
         PlayerSO = World.Assets.Record<PlayerSO>(RecordPaths.Player);
         allitem = World.Assets.Record<allitems>(RecordPaths.AllItems);
-        var canvas = 子(GameObject, 2);
-        怪名 = 子(canvas, 1);
-        怪物数字显血 = 子(canvas, 2);
+        var canvas = GameObject.ChildAt(2);
+        怪名 = canvas?.ChildAt(1);
+        怪物数字显血 = canvas?.ChildAt(2);
 
         string path = 记录路径();
         if (World.Assets.Exists(path, ".json") || World.Assets.IsLoaded(path))
@@ -109,12 +108,12 @@ public abstract partial class Enemy : Component
         if (enemySO.RecordName.Length == 0)
             enemySO.RecordName = RecordPaths.NameOf(path);
 
-        Health = 子(子(canvas, 0), 1)?.GetComponent<Image>();
+        Health = canvas?.ChildAt(0)?.ChildAt(1)?.GetComponent<Image>();
         成就系统SO = World.Assets.Record<成就系统cs>(RecordPaths.Achievements);
         kongobj = World.Assets.TemplateExists(掉落物模板) ? World.Assets.Template(掉落物模板) : null;
         BloodFlyobj = World.Assets.TemplateExists(飘字模板) ? World.Assets.Template(飘字模板) : null;
-        anim = 是大型 ? 子(GameObject, 0)?.GetComponent<Animator>() : GetComponent<Animator>();
-        anim ??= GetComponent<Animator>() ?? 子(GameObject, 0)?.GetComponent<Animator>();
+        anim = 是大型 ? GameObject.ChildAt(0)?.GetComponent<Animator>() : GetComponent<Animator>();
+        anim ??= GetComponent<Animator>() ?? GameObject.ChildAt(0)?.GetComponent<Animator>();
 
         xueliang = enemySO.xueliang;
         HealthNumNow = enemySO.xueliang;
@@ -127,9 +126,6 @@ public abstract partial class Enemy : Component
 
     /// <summary>Large bosses: record level 200 or more, or the source of all evil.</summary>
     public bool 是大型 => 敌人等级.是大型BOSS(enemySO.dengji, enemySO.RecordName);
-
-    protected static GameObject? 子(GameObject? go, int index) =>
-        go is not null && go.Transform.ChildCount > index ? go.Transform.GetChild(index).GameObject : null;
 
     // ---- label and health bar ---------------------------------------------------------------------
 
@@ -209,8 +205,8 @@ public abstract partial class Enemy : Component
         设置Action(false);
         AttackingA = false;
         PlayerSO.jingyan += enemySO.jingyan;
-        if (!存在(Canvas_all?.GameObject))
-            Canvas_all = World.Find("Canvas_all")?.GetComponent<Canvas_all>();
+        if (!(Canvas_all?.GameObject).IsAlive())
+            Canvas_all = World.Find(SceneObjects.Hud)?.GetComponent<Canvas_all>();
         Canvas_all?.reset_Canvas_all(jingyan, 0, 0);
         Transform.Find(血条底路径)?.GameObject.SetActive(false);
     }
@@ -315,8 +311,8 @@ public abstract partial class Enemy : Component
         if (!turned)
             return;
         // The canvas parts are never mirrored: their world rotation goes back to none.
-        var canvas = 子(GameObject, 2);
-        var bar = 子(canvas, 0);
+        var canvas = GameObject.ChildAt(2);
+        var bar = canvas?.ChildAt(0);
         if (bar is not null) bar.Transform.Rotation = Quaternion.Identity;
         if (怪名 is not null) 怪名.Transform.Rotation = Quaternion.Identity;
         if (怪物数字显血 is not null) 怪物数字显血.Transform.Rotation = Quaternion.Identity;
@@ -324,23 +320,11 @@ public abstract partial class Enemy : Component
 
     // ---- animator ---------------------------------------------------------------------------------
 
-    public int 读取State() => anim is not null && anim.HasParameter("State") ? anim.GetInteger("State") : _state;
+    public int 读取State() => _state.Get(anim);
 
-    public void 设置State(int s)
-    {
-        _state = s;
-        if (anim is not null && anim.HasParameter("State"))
-            anim.SetInteger("State", s);
-    }
+    public void 设置State(int s) => _state.Set(anim, s);
 
-    public bool 读取Action() => anim is not null && anim.HasParameter("Action") ? anim.GetBool("Action") : _action;
+    public bool 读取Action() => _action.GetBool(anim);
 
-    public void 设置Action(bool v)
-    {
-        _action = v;
-        if (anim is not null && anim.HasParameter("Action"))
-            anim.SetBool("Action", v);
-    }
-
-    protected static bool 存在(GameObject? go) => go is { IsDestroyed: false };
+    public void 设置Action(bool v) => _action.SetBool(anim, v);
 }

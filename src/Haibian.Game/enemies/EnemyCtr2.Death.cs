@@ -7,15 +7,11 @@ namespace Haibian.Game.Enemies;
 
 public sealed partial class EnemyCtr2
 {
-    public const string 摄像机 = "主摄像机";
-    public const string 任务结算 = "完成任务";
     public const string 未激活GO = "未激活GO";
     public const string 万恶之源 = "万恶之源";
     public const string 护墓幽灵 = "护墓幽灵";
     public const string 死亡音效 = "怪物死亡";
     public const float 复活等待 = 2;
-    public const int 墓穴3场景 = 12;
-    public const int 墓穴3隐藏场景 = 21;
 
     private bool _已结算;
 
@@ -37,7 +33,7 @@ public sealed partial class EnemyCtr2
         if (是BOSS)
         {
             int r = World.Random.Range(0, 100);
-            if (scene != 大秘境场景 && PlayerSO.bianshi > r)
+            if (scene != SceneIndices.Rift && PlayerSO.bianshi > r)
                 World.Tasks.Start(延迟复活(), this, "延迟复活");
             else
             {
@@ -60,9 +56,9 @@ public sealed partial class EnemyCtr2
 
     /// <summary>The rift keeps no timer; crypt 3 times only its ghost, its hidden map only its level-130 lord.</summary>
     private bool 记录死亡时间(int scene) =>
-        scene != 大秘境场景
-        && !(scene == 墓穴3隐藏场景 && dengji < 130)
-        && !(scene == 墓穴3场景 && enemySO.RecordName != 护墓幽灵);
+        scene != SceneIndices.Rift
+        && !(scene == SceneIndices.Crypt3Hidden && dengji < 130)
+        && !(scene == SceneIndices.Crypt3 && enemySO.RecordName != 护墓幽灵);
 
     private void 打开未激活GO()
     {
@@ -87,8 +83,8 @@ public sealed partial class EnemyCtr2
 
     private void 完成任务(int index)
     {
-        if (World.Find(摄像机) is { } cam)
-            World.Operations.CallFrom(this, cam, 任务结算, index);
+        if (World.Find(SceneObjects.MainCamera) is { } cam)
+            World.Operations.CallFrom(this, cam, OperationNames.完成任务, index);
     }
 
     /// <summary>A boss whose corpse was whipped rises after 2 s at half health, keeping its sight and deaths.</summary>

@@ -1,3 +1,4 @@
+using Haibian.Engine.Core;
 using Haibian.Engine.Physics;
 using Haibian.Game.Player;
 using Color = Haibian.Engine.Core.Color;
@@ -29,9 +30,9 @@ public sealed partial class EnemyCtr2
     /// </summary>
     public void 被击中(string 来源)
     {
-        if (!存在(PlayerCtr?.GameObject))
+        if (!(PlayerCtr?.GameObject).IsAlive())
         {
-            Player = World.Find("player");
+            Player = World.Find(SceneObjects.Player);
             PlayerCtr = Player?.GetComponent<PlayerCtr>();
         }
         if (PlayerCtr is null)

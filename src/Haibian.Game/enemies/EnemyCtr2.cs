@@ -44,15 +44,15 @@ public sealed partial class EnemyCtr2 : Enemy, ICreated, IFixedStep, ITriggerEnt
     public void OnCreated()
     {
         初始化();
-        怪物bodyspriterenderer = 子(GameObject, 0)?.GetComponent<SpriteRenderer>();
+        怪物bodyspriterenderer = GameObject.ChildAt(0)?.GetComponent<SpriteRenderer>();
         修改怪名颜色();
         c_blood();
         v_x = World.Random.Range(-3, 3);
         v_y = World.Random.Range(-3, 3);
         if (!是大型)
-            headrenderer = 子(子(GameObject, 0), 0)?.GetComponent<SpriteRenderer>();
-        enemyAS = World.Find("Enemies")?.GetComponent<AudioSource>();
-        Canvas_all = World.Find("Canvas_all")?.GetComponent<Hud.Canvas_all>();
+            headrenderer = GameObject.ChildAt(0)?.ChildAt(0)?.GetComponent<SpriteRenderer>();
+        enemyAS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
+        Canvas_all = World.Find(SceneObjects.Hud)?.GetComponent<Hud.Canvas_all>();
         SG = GetComponent<SortingGroup>();
     }
 

@@ -53,8 +53,8 @@ public sealed partial class 大秘境技能 : Component, ICreated, IFixedStep
 
     public void OnCreated()
     {
-        var enemies = World.Find("Enemies");
-        BOSS = enemies is not null && enemies.Transform.ChildCount > 0 ? enemies.Transform.GetChild(0).GameObject : null;
+        var enemies = World.Find(SceneObjects.Enemies);
+        BOSS = enemies?.ChildAt(0);
         if (BOSS != GameObject)
         {
             // Only the boss itself fights with the rift's skills; a look template never does.
@@ -62,7 +62,7 @@ public sealed partial class 大秘境技能 : Component, ICreated, IFixedStep
             return;
         }
         BOSS_cs = GetComponent<EnemyCtr2>();
-        player = World.Find("player");
+        player = World.Find(SceneObjects.Player);
         PlayerCtr = player?.GetComponent<PlayerCtr>();
         configData = World.Assets.Record<config>(RecordPaths.Config);
         playerSO = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -70,9 +70,9 @@ public sealed partial class 大秘境技能 : Component, ICreated, IFixedStep
         飞剑obj = 模板(飞剑模板);
         飞剑2obj = 模板(飞剑2模板);
         var skills = World.Find("技能GO");
-        冰雾GO = skills is not null && skills.Transform.ChildCount > 0 ? skills.Transform.GetChild(0).GameObject : null;
+        冰雾GO = skills?.ChildAt(0);
         冰雾CS = 冰雾GO?.GetComponent<冰雾>();
-        冰雾动画GO = 冰雾GO is not null && 冰雾GO.Transform.ChildCount > 0 ? 冰雾GO.Transform.GetChild(0).GameObject : null;
+        冰雾动画GO = 冰雾GO?.ChildAt(0);
         计时tmp = World.FindIncludingInactive(计时文字)?.GetComponent<Text>();
         if (层数 >= 1)
             换外观(enemies!, 大秘境层数.外观序号(层数));

@@ -14,8 +14,7 @@ namespace Haibian.Game.Hud;
 /// </summary>
 public sealed partial class CameraCtr : Component, ICreated, IFixedStep
 {
-    public const string 摄像机 = "主摄像机";
-    public const int 小镇 = 23;
+    public const string 摄像机 = SceneObjects.MainCamera;
     public const string 海边海鸥 = "音效MP3/海边海鸥";
 
     /// <summary>The tip line, scene object "小提示".</summary>
@@ -50,7 +49,7 @@ public sealed partial class CameraCtr : Component, ICreated, IFixedStep
         小提示 ??= World.Find("小提示")?.GetComponent<Text>();
         World.Screen.NeverSleep = true;
 
-        if (World.Scenes.CurrentIndex == 小镇 && GetComponent<AudioSource>() is { } source && a.ClipExists(海边海鸥))
+        if (World.Scenes.CurrentIndex == SceneIndices.Town && GetComponent<AudioSource>() is { } source && a.ClipExists(海边海鸥))
             source.Play(a.Clip(海边海鸥));
         钱包检查();
         开始时钟检查();

@@ -43,7 +43,7 @@ public sealed partial class Canvas_all
                 bag.SetActive(show);
             bag.Transform.LocalPosition = show ? new Vector3(0, 0, 1) : new Vector3(0, -2000, 1);
             if (bag.ActiveInHierarchy)
-                World.Operations.CallFrom(this, bag, "RefreshItem");
+                World.Operations.CallFrom(this, bag, OperationNames.RefreshItem);
         }
         播放打开();
     }
@@ -52,7 +52,7 @@ public sealed partial class Canvas_all
     {
         我的面板 ??= World.FindIncludingInactive("Canvas_player");
         if (窗口开关(我的面板) is { } panel && panel.ActiveInHierarchy)
-            World.Operations.CallFrom(this, panel, "RefreshPlayerPanel");
+            World.Operations.CallFrom(this, panel, OperationNames.RefreshPlayerPanel);
         播放打开();
     }
 

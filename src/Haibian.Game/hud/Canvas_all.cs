@@ -45,7 +45,7 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
         playerSO = World.Assets.Record<PlayerSO>(RecordPaths.Player);
         configData = World.Assets.Record<config>(RecordPaths.Config);
         任务SO = World.Assets.Record<任务SO>(RecordPaths.Tasks);
-        tishi_bg = 子物体("tishi_bg");
+        tishi_bg = 子物体(SceneObjects.Toasts);
         自动战斗button = 子物体("自动战斗");
         挂机中 = 子物体("挂机中")?.GetComponent<Text>();
         解锁GO = 子物体("解锁");
@@ -76,10 +76,10 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
     {
         // The windows, the character and the panels are other roots of the scene, built after or before
         // this one; by the first step all of them exist.
-        playerGO = World.Find("player");
+        playerGO = World.Find(SceneObjects.Player);
         playerAS = playerGO?.GetComponent<AudioSource>();
-        我的背包 = World.FindIncludingInactive("Canvas_bag");
-        我的面板 = World.FindIncludingInactive("Canvas_player");
+        我的背包 = World.FindIncludingInactive(SceneObjects.Bag);
+        我的面板 = World.FindIncludingInactive(SceneObjects.PlayerPanel);
         我的设置 = World.FindIncludingInactive("Canvas_设置");
         if (我的设置 is not null)
             我的设置.SetActive(false);
@@ -164,21 +164,7 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
 
     // ---- helpers ----------------------------------------------------------------------------------
 
-    private GameObject? 子物体(string name) => 查找子物体(GameObject, name) ?? World.Find(name);
-
-    private static GameObject? 查找子物体(GameObject go, string name)
-    {
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var c = go.Transform.GetChild(i).GameObject;
-            if (c.Name == name)
-                return c;
-            var f = 查找子物体(c, name);
-            if (f is not null)
-                return f;
-        }
-        return null;
-    }
+    private GameObject? 子物体(string name) => GameObject.FindDescendant(name) ?? World.Find(name);
 
     internal static void 设置文字(GameObject? go, string text)
     {

@@ -23,7 +23,7 @@ public sealed class 小地图 : Component, IStarted
         遮罩 ??= 查找("遮罩");
         小地图相机 ??= 查找("小地图相机");
         // The follow camera; without a separate one the main camera itself.
-        CM1 ??= 查找("CM1") ?? 查找("主摄像机");
+        CM1 ??= 查找("CM1") ?? 查找(SceneObjects.MainCamera);
         标记 ??= 查找("标记");
         边框 ??= 查找("边框");
         标记?.SetActive(false);

@@ -17,7 +17,7 @@ public sealed class 小地图相机 : Component, IStarted, IFixedStep
 
     public void OnStart()
     {
-        player ??= World.Find("player");
+        player ??= World.Find(SceneObjects.Player);
         视窗 ??= World.FindIncludingInactive("遮罩");
         _camera = GetComponent<Camera>();
         对准视窗();

@@ -33,7 +33,7 @@ public sealed class 成就面板 : Component
         playerData ??= World.Assets.Record<PlayerSO>(RecordPaths.Player);
     }
 
-    private GameObject? 主体 => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+    private GameObject? 主体 => GameObject.ChildAt(0);
 
     private GameObject? 部件(int i) => 主体 is { } b && b.Transform.ChildCount > i ? b.Transform.GetChild(i).GameObject : null;
 
@@ -42,7 +42,7 @@ public sealed class 成就面板 : Component
     public Text? 描述 => 部件(2)?.GetComponent<Text>();
     public Text? 奖励 => 部件(3)?.GetComponent<Text>();
     public Button? 领取按钮 => 部件(4)?.GetComponent<Button>();
-    public Text? 领取字 => 部件(4) is { } b && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+    public Text? 领取字 => 部件(4)?.ChildAt(0)?.GetComponent<Text>();
 
     /// <summary>Rebuilds the list: one entry per earned achievement, claimed ones grey, nothing selected.</summary>
     public void 初始化成就面板()

@@ -13,8 +13,8 @@ public static class 提示
 {
     public const string 吐司模板 = "Prefab/UI/tishi_text";
     public const string 重要提示模板 = "Prefab/UI/重要提示框";
-    public const string 吐司栏 = "tishi_bg";
-    public const string HUD根 = "Canvas_all";
+    public const string 吐司栏 = SceneObjects.Toasts;
+    public const string HUD根 = SceneObjects.Hud;
 
     /// <summary>A toast in one colour: the text goes inside a colour tag unchanged, so inner tags still colour parts of it.</summary>
     public static GameObject? 吐司(World world, GameObject? holder, string text, string yanse, Template? template = null) =>

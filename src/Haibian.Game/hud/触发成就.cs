@@ -17,7 +17,7 @@ public sealed class 触发成就 : Component, ITriggerEnter
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != "player")
+        if (other.GameObject.Name != SceneObjects.Player)
             return;
         成就系统SO ??= World.Assets.Record<成就系统cs>(RecordPaths.Achievements);
         if (Name == 游地)

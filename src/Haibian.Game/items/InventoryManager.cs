@@ -47,7 +47,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         RefreshItem();
     }
 
-    private GameObject? 找(string name) => Manager_PlayerPanel.查找子物体(GameObject, name) ?? World.FindIncludingInactive(name);
+    private GameObject? 找(string name) => GameObject.FindDescendant(name) ?? World.FindIncludingInactive(name);
 
     /// <summary>The hotbar cells: the children of the HUD's seventh child.</summary>
     private GameObject? 快捷栏()
@@ -55,7 +55,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         if (canvas_all_grid is { IsDestroyed: false })
             return canvas_all_grid;
         var hud = World.Find(Hud.提示.HUD根);
-        canvas_all_grid = hud is not null && hud.Transform.ChildCount > 6 ? hud.Transform.GetChild(6).GameObject : null;
+        canvas_all_grid = hud?.ChildAt(6);
         return canvas_all_grid;
     }
 
@@ -95,9 +95,9 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         if (slotGrid is null || i >= slotGrid.Transform.ChildCount)
             return;
         var cell = slotGrid.Transform.GetChild(i).GameObject;
-        var slotGO = 格子工具.子(cell, 0);
+        var slotGO = cell.ChildAt(0);
         var slot = slotGO?.GetComponent<Slot>();
-        格子工具.显示(格子工具.子(slotGO, 1), false);
+        格子工具.显示(slotGO?.ChildAt(1), false);
         if (cell.GetComponent<Image>() is { } bg)
             bg.Color = item is null ? Color.Clear : 获取Color32(item.yanse);
         if (slot is not null)
@@ -105,7 +105,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
             slot.SlotItem = item;
             slot.setImageAndNum(item is null ? 0 : n);
         }
-        强化字(格子工具.子(slotGO, 2), item);
+        强化字(slotGO?.ChildAt(2), item);
     }
 
     private void 画快捷格(GameObject? hotbar, int i, Item? item, int n)
@@ -116,20 +116,20 @@ public sealed class InventoryManager : Component, ICreated, IStarted
         var cell = hotbar.Transform.GetChild(k).GameObject;
         if (cell.GetComponent<Image>() is { } bg)
             bg.Color = Color.White;
-        var slotGO = 格子工具.子(cell, 0);
+        var slotGO = cell.ChildAt(0);
         if (slotGO?.GetComponent<Slot_快捷键>() is { } slot)
         {
             slot.SlotItem = item;
             slot.setImageAndNum(item is null ? 0 : n);
         }
-        强化字(格子工具.子(slotGO, 2), item);
+        强化字(slotGO?.ChildAt(2), item);
     }
 
     private void 画锻造格(GameObject? cell, int i, Item? item, int n, ref bool forgeRedrawn)
     {
         if (cell is null)
             return;
-        var slotGO = 格子工具.子(cell, 0);
+        var slotGO = cell.ChildAt(0);
         var slot = slotGO?.GetComponent<Slot>();
         if (item is not null)
         {
@@ -142,10 +142,10 @@ public sealed class InventoryManager : Component, ICreated, IStarted
                 slot.SlotItem = item;
             if (slotGO?.GetComponent<Image>() is { } icon)
                 icon.Sprite = 格子工具.图标(World, item);
-            强化字(格子工具.子(slotGO, 2), item);
+            强化字(slotGO?.ChildAt(2), item);
             if (i == 背包规则.材料格)
             {
-                var count = 格子工具.子(slotGO, 0);
+                var count = slotGO?.ChildAt(0);
                 格子工具.设置文字(count, n > 1 ? n.ToString(CultureInfo.InvariantCulture) : "");
                 格子工具.显示(count, n > 1);
             }
@@ -156,9 +156,9 @@ public sealed class InventoryManager : Component, ICreated, IStarted
                 slot.SlotItem = null;
             if (slotGO?.GetComponent<Image>() is { } icon)
                 icon.Sprite = 透明图片;
-            强化字(格子工具.子(slotGO, 2), null);
+            强化字(slotGO?.ChildAt(2), null);
             if (i == 背包规则.材料格)
-                格子工具.显示(格子工具.子(slotGO, 0), false);
+                格子工具.显示(slotGO?.ChildAt(0), false);
         }
     }
 

@@ -42,12 +42,12 @@ public sealed class ItemOnWorld : Component, ICreated, IStarted, IFixedStep, ITr
     {
         PlayerInventory = World.Assets.Record<Inventory>(RecordPaths.Bag);
         configData = World.Assets.Record<config>(RecordPaths.Config);
-        CameraCtr = World.Find("主摄像机")?.GetComponent<CameraCtr>();
-        playerGO = World.Find("player");
+        CameraCtr = World.Find(SceneObjects.MainCamera)?.GetComponent<CameraCtr>();
+        playerGO = World.Find(SceneObjects.Player);
         speed_x = World.Random.Range(-3f, 3f);
         speed_y = World.Random.Range(-3f, 3f);
         coll ??= GetComponent<Collider>();
-        GO ??= 格子工具.子(格子工具.子(GameObject, 0), 0);
+        GO ??= GameObject.ChildAt(0)?.ChildAt(0);
         if (coll is not null)
             coll.Enabled = false;
     }
@@ -97,7 +97,7 @@ public sealed class ItemOnWorld : Component, ICreated, IStarted, IFixedStep, ITr
         }
         else if (configData.自动拾取 && timer > 吸附开始 && !包裹满了)
         {
-            playerGO ??= World.Find("player");
+            playerGO ??= World.Find(SceneObjects.Player);
             if (playerGO is { IsDestroyed: false })
                 Transform.Position += 吸附速度向量(playerGO.Transform.Position - Transform.Position) * dt;
         }
@@ -139,7 +139,7 @@ public sealed class ItemOnWorld : Component, ICreated, IStarted, IFixedStep, ITr
         World.Destroy(GameObject);
         if (configData.自动回收 && 背包规则.空格数(PlayerInventory) <= 自动回收空格)
         {
-            CameraCtr ??= World.Find("主摄像机")?.GetComponent<CameraCtr>();
+            CameraCtr ??= World.Find(SceneObjects.MainCamera)?.GetComponent<CameraCtr>();
             CameraCtr?.sellitem();
         }
     }

@@ -113,9 +113,9 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
     public void RefreshPlayerPanel()
     {
         if (player is null || player.IsDestroyed)
-            player = World.Find("player");
+            player = World.Find(SceneObjects.Player);
         foreach (var cell in 格子())
-            格子工具.显示(格子工具.子(cell, 0), false);
+            格子工具.显示(cell?.ChildAt(0), false);
 
         var p = PlayerSO;
         // The cells drawn only when worn below still need their empty look when nothing is.
@@ -224,7 +224,7 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
             bg.Color = 获取Color32(item.yanse);
         if (item.强化lv > 0)
         {
-            var plus = 格子工具.子(cell, 0);
+            var plus = cell?.ChildAt(0);
             格子工具.设置文字(plus, "+" + item.强化lv.ToString(CultureInfo.InvariantCulture));
             格子工具.显示(plus, true);
         }
@@ -259,27 +259,13 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
                 yield return c;
     }
 
-    private GameObject? 找(string name) => 查找子物体(GameObject, name) ?? World.FindIncludingInactive(name);
+    private GameObject? 找(string name) => GameObject.FindDescendant(name) ?? World.FindIncludingInactive(name);
 
     private Text? 按标签(string tag)
     {
         foreach (var t in GameObject.GetComponentsInChildren<Text>(includeInactive: true))
             if (t.GameObject.CompareTag(tag))
                 return t;
-        return null;
-    }
-
-    internal static GameObject? 查找子物体(GameObject go, string name)
-    {
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i).GameObject;
-            if (c.Name == name)
-                return c;
-            if (查找子物体(c, name) is { } f)
-                return f;
-        }
         return null;
     }
 

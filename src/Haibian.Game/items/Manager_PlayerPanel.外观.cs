@@ -64,5 +64,5 @@ public sealed partial class Manager_PlayerPanel
         resolver.SetCategoryAndLabel(category, 外观对照.Load(World.Assets).外观(label));
     }
 
-    private GameObject? 部件(string name) => player is null ? null : 查找子物体(player, name);
+    private GameObject? 部件(string name) => player is null ? null : player.FindDescendant(name);
 }

@@ -27,7 +27,7 @@ public sealed class OneKeyBack : Component, ICreated
         configData = World.Assets.Record<config>(RecordPaths.Config);
         mybagData = World.Assets.Record<Inventory>(RecordPaths.Bag);
         allitems_强化 = World.Assets.Record<allitems>(RecordPaths.EnhancementSlots);
-        tiaojian ??= Manager_PlayerPanel.查找子物体(GameObject, "回收条件");
+        tiaojian ??= GameObject.FindDescendant("回收条件");
         mybag_canvas = World.FindIncludingInactive(格子工具.背包窗口);
         canvas_all = World.FindIncludingInactive(提示.HUD根);
     }

@@ -66,16 +66,16 @@ public sealed partial class Slot : Component, ICreated, IFixedStep, IPointerClic
         mypanel_canvas ??= World.FindIncludingInactive(格子工具.面板窗口);
         mybag_canvas ??= World.FindIncludingInactive(格子工具.背包窗口);
         物品详情_canvas ??= World.FindIncludingInactive(格子工具.详情窗口);
-        物品详情 ??= World.FindIncludingInactive("物品详情");
-        player ??= World.Find("player");
-        我的院子GO ??= World.Find("我的院子");
+        物品详情 ??= World.FindIncludingInactive(SceneObjects.ItemDetail);
+        player ??= World.Find(SceneObjects.Player);
+        我的院子GO ??= World.Find(SceneObjects.Yard);
         if (仓库管理 is null && World.FindIncludingInactive(格子工具.仓库窗口) is { } w)
         {
             仓库管理 = w.GetComponent<仓库管理>();
             仓库canvas = w.GetComponent<Canvas>();
         }
         拖拽slot ??= World.FindIncludingInactive(格子工具.拖拽幽灵);
-        tishi_bg ??= World.Find("tishi_bg");
+        tishi_bg ??= World.Find(SceneObjects.Toasts);
         面板管理cs ??= mypanel_canvas?.GetComponent<Manager_PlayerPanel>();
         背包管理cs ??= mybag_canvas?.GetComponent<InventoryManager>();
         AS ??= 格子工具.音源(World);
@@ -153,9 +153,9 @@ public sealed partial class Slot : Component, ICreated, IFixedStep, IPointerClic
     {
         itemnum = (int)itemNum;
         var icon = GetComponent<Image>();
-        var count = 格子工具.子(GameObject, 0);
-        var arrow = 格子工具.子(GameObject, 1);
-        var plus = 格子工具.子(GameObject, 2);
+        var count = GameObject.ChildAt(0);
+        var arrow = GameObject.ChildAt(1);
+        var plus = GameObject.ChildAt(2);
         if (icon is not null)
             icon.Sprite = itemNum != 0 ? 格子工具.图标(World, SlotItem) : noneImage;
         if (itemNum == 0)

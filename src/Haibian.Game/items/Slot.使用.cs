@@ -38,6 +38,6 @@ public sealed partial class Slot
     private IEnumerator 回城(float arr)
     {
         yield return Wait.Seconds(arr);
-        World.Scenes.Load(物品使用.小镇);
+        World.Scenes.Load(SceneIndices.Town);
     }
 }

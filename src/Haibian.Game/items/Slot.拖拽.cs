@@ -27,9 +27,9 @@ public sealed partial class Slot : IBeginDrag, IDrag, IEndDrag
         // The source shows empty while its item is in the finger.
         if (GetComponent<Image>() is { } icon)
             icon.Sprite = noneImage;
-        格子工具.设置文字(格子工具.子(GameObject, 0), "");
-        格子工具.显示(格子工具.子(GameObject, 1), false);
-        格子工具.显示(格子工具.子(GameObject, 2), false);
+        格子工具.设置文字(GameObject.ChildAt(0), "");
+        格子工具.显示(GameObject.ChildAt(1), false);
+        格子工具.显示(GameObject.ChildAt(2), false);
     }
 
     public void OnDrag(PointerEventData e)

@@ -34,7 +34,7 @@ public sealed class Slot_panel : Component, ICreated, IFixedStep, IPointerClick
         mypanel_canvas = World.FindIncludingInactive(格子工具.面板窗口);
         mybag_canvas = World.FindIncludingInactive(格子工具.背包窗口);
         物品详情_canvas = World.FindIncludingInactive(格子工具.详情窗口);
-        物品详情 = World.FindIncludingInactive("物品详情");
+        物品详情 = World.FindIncludingInactive(SceneObjects.ItemDetail);
     }
 
     /// <summary>Cells of the other-player panel (three levels up) only ever show details.</summary>
@@ -86,7 +86,7 @@ public sealed class Slot_panel : Component, ICreated, IFixedStep, IPointerClick
         youkongSlot = free >= 0;
         if (!youkongSlot || EquipmentSlots.ForBuwei(item.buwei) is not { } slot)
             return;
-        player ??= World.Find("player");
+        player ??= World.Find(SceneObjects.Player);
         Manager_PlayerPanel.装备数值(World, item, -1);
         MyBag.Set(free, item, 1);
         if (item.itemName is Manager_PlayerPanel.隐身衣 or Manager_PlayerPanel.怒火怨灵)

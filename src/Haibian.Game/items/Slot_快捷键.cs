@@ -58,10 +58,10 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
     {
         mypanel_canvas ??= World.FindIncludingInactive(格子工具.面板窗口);
         mybag_canvas ??= World.FindIncludingInactive(格子工具.背包窗口);
-        player ??= World.Find("player");
-        我的院子GO ??= World.Find("我的院子");
+        player ??= World.Find(SceneObjects.Player);
+        我的院子GO ??= World.Find(SceneObjects.Yard);
         拖拽slot ??= World.FindIncludingInactive(格子工具.拖拽幽灵);
-        tishi_bg ??= World.Find("tishi_bg");
+        tishi_bg ??= World.Find(SceneObjects.Toasts);
         面板管理cs ??= mypanel_canvas?.GetComponent<Manager_PlayerPanel>();
     }
 
@@ -71,7 +71,7 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
     {
         if (GetComponent<Image>() is { } icon)
             icon.Sprite = itemNum != 0 ? 格子工具.图标(World, SlotItem) : noneImage;
-        var count = 格子工具.子(GameObject, 0);
+        var count = GameObject.ChildAt(0);
         格子工具.设置文字(count, itemNum > 1 ? Hud.数字.文本(itemNum) : "");
         格子工具.显示(count, itemNum > 1);
     }
@@ -138,7 +138,7 @@ public sealed class Slot_快捷键 : Component, ICreated, IStarted, IPointerClic
             bg.Color = Color.Clear;
         if (GetComponent<Image>() is { } icon)
             icon.Sprite = noneImage;
-        格子工具.设置文字(格子工具.子(GameObject, 0), "");
+        格子工具.设置文字(GameObject.ChildAt(0), "");
     }
 
     public void OnEndDrag(PointerEventData e)

@@ -41,8 +41,8 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
         物品弹窗Canvas ??= GetComponent<Canvas>();
         if (对比物品详情 is not null)
         {
-            对比普通属性和值 ??= 子(对比物品详情, 4);
-            对比特殊属性和值 ??= 子(对比物品详情, 6);
+            对比普通属性和值 ??= 对比物品详情?.ChildAt(4);
+            对比特殊属性和值 ??= 对比物品详情?.ChildAt(6);
         }
         关闭弹窗();
     }
@@ -111,10 +111,10 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
         if (对比物品详情 is not { } panel)
             return;
         panel.SetActive(true);
-        if (子(panel, 0)?.GetComponent<Image>() is { } icon)
+        if (panel.ChildAt(0)?.GetComponent<Image>() is { } icon)
             icon.Sprite = 图标(thisitem);
-        设置(子(panel, 1)?.GetComponent<Text>(), 品质行(thisitem));
-        if (子(panel, 2)?.GetComponent<Text>() is { } name)
+        设置(panel.ChildAt(1)?.GetComponent<Text>(), 品质行(thisitem));
+        if (panel.ChildAt(2)?.GetComponent<Text>() is { } name)
         {
             name.Color = 品质.名字颜色(thisitem.yanse, name.Color);
             name.Value = 名字行(thisitem);
@@ -133,9 +133,9 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
         }
         加特殊行(对比特殊属性和值, thisitem);
 
-        设置(子(panel, 11)?.GetComponent<Text>(), thisitem.itemDes);
-        设置(子(panel, 8)?.GetComponent<Text>(), thisitem.jinbi.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        设置(子(panel, 10)?.GetComponent<Text>(), thisitem.zuanshi.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        设置(panel.ChildAt(11)?.GetComponent<Text>(), thisitem.itemDes);
+        设置(panel.ChildAt(8)?.GetComponent<Text>(), thisitem.jinbi.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        设置(panel.ChildAt(10)?.GetComponent<Text>(), thisitem.zuanshi.ToString(System.Globalization.CultureInfo.InvariantCulture));
         panel.Transform.LocalPosition = 对比面板位置;
     }
 
@@ -180,8 +180,8 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
         var row = World.Instantiate(World.Assets.Template(属性行模板), parent.Transform);
         row.Transform.LocalScale = Vector3.One;
         属性和值 = row;
-        var labelText = 子(row, 0)?.GetComponent<Text>();
-        var valueText = 子(row, 1)?.GetComponent<Text>();
+        var labelText = row?.ChildAt(0)?.GetComponent<Text>();
+        var valueText = row?.ChildAt(1)?.GetComponent<Text>();
         if (labelText is not null)
         {
             labelText.Value = label;
@@ -209,9 +209,6 @@ public sealed class item_tanchuang : Component, ICreated, IFixedStep
 
     private Engine.Drawing.Sprite? 图标(Item item) =>
         string.IsNullOrEmpty(item.itemImage) || !World.Assets.SpriteExists(item.itemImage) ? null : World.Assets.Sprite(item.itemImage);
-
-    internal static GameObject? 子(GameObject? go, int i) =>
-        go is not null && i >= 0 && i < go.Transform.ChildCount ? go.Transform.GetChild(i).GameObject : null;
 
     private static void 设置(Text? t, string text)
     {

@@ -32,7 +32,7 @@ public sealed class 仓库管理 : Component, ICreated, IFixedStep
         仓库 = World.Assets.Record<Inventory>(RecordPaths.Warehouse);
         // Always the window's own grid: where the bag and the warehouse share a root, a grid bound by name
         // can be the bag's, and the warehouse would draw itself over the bag after every drag.
-        slotGrid = 格子工具.子(格子工具.子(GameObject, 0), 1) ?? slotGrid;
+        slotGrid = GameObject?.ChildAt(0)?.ChildAt(1) ?? slotGrid;
         if (slotGrid is { } g && g.Transform.ChildCount > 0)
             _空格图 = g.Transform.GetChild(0).GameObject.GetComponent<Image>()?.Sprite;
         if (GetComponent<Canvas>() is { } c)
@@ -48,8 +48,8 @@ public sealed class 仓库管理 : Component, ICreated, IFixedStep
             return;
         _并排 = both;
         // Both are screen canvases: their panels stand about the middle of the screen.
-        摆放(格子工具.子(GameObject, 0), both ? new Vector3(并排X, 0, 0) : Vector3.Zero, both ? 并排缩放 : 1);
-        摆放(格子工具.子(bag, 0), both ? new Vector3(-并排X, 0, 0) : Vector3.Zero, both ? 并排缩放 : 1);
+        摆放(GameObject?.ChildAt(0), both ? new Vector3(并排X, 0, 0) : Vector3.Zero, both ? 并排缩放 : 1);
+        摆放(bag?.ChildAt(0), both ? new Vector3(-并排X, 0, 0) : Vector3.Zero, both ? 并排缩放 : 1);
     }
 
     private static void 摆放(GameObject? panel, Vector3 at, float scale)
@@ -68,9 +68,9 @@ public sealed class 仓库管理 : Component, ICreated, IFixedStep
         for (int i = 0; i < n; i++)
         {
             var cell = slotGrid.Transform.GetChild(i).GameObject;
-            var slotGO = 格子工具.子(cell, 0);
+            var slotGO = cell.ChildAt(0);
             var slot = slotGO?.GetComponent<Slot>();
-            var plus = 格子工具.子(slotGO, 2);
+            var plus = slotGO?.ChildAt(2);
             格子工具.设置文字(plus, "");
             var item = 背包规则.物品(仓库, i);
             var bg = cell.GetComponent<Image>();
@@ -81,7 +81,7 @@ public sealed class 仓库管理 : Component, ICreated, IFixedStep
                     bg.Sprite = _空格图;
                     bg.Color = _空格图 is null ? Color.Clear : 空格颜色;
                 }
-                格子工具.显示(格子工具.子(slotGO, 1), false);
+                格子工具.显示(slotGO?.ChildAt(1), false);
                 if (slot is not null)
                 {
                     slot.SlotItem = null;

@@ -26,8 +26,8 @@ public static class 拖拽幽灵
         }
         foreach (int i in new[] { 0, 2 })
         {
-            var from = 格子工具.子(source, i);
-            var to = 格子工具.子(ghost, i);
+            var from = source?.ChildAt(i);
+            var to = ghost?.ChildAt(i);
             if (to?.GetComponent<Text>() is { } t)
                 t.Value = from?.GetComponent<Text>() is { } f && from.ActiveSelf ? f.Value : "";
         }

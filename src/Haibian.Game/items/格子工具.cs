@@ -10,8 +10,8 @@ namespace Haibian.Game.Items;
 /// <summary>What the bag, hotbar, warehouse and panel cells share: reading their index, toasts, sounds and refreshing the bag window.</summary>
 public static class 格子工具
 {
-    public const string 背包窗口 = "Canvas_bag";
-    public const string 面板窗口 = "Canvas_player";
+    public const string 背包窗口 = SceneObjects.Bag;
+    public const string 面板窗口 = SceneObjects.PlayerPanel;
     public const string 详情窗口 = "Canvas_物品详情";
     public const string 仓库窗口 = "Canvas_仓库";
     public const string 拖拽幽灵 = "拖拽slot";
@@ -27,8 +27,6 @@ public static class 格子工具
     }
 
     public static GameObject? 父(GameObject go) => go.Transform.Parent?.GameObject;
-
-    public static GameObject? 子(GameObject? go, int i) => item_tanchuang.子(go, i);
 
     /// <summary>The sound of putting on an item of a slot word: weapons and jewellery ring, clothes rustle, nothing without a word.</summary>
     public static string? 穿戴音效(string? buwei) => buwei switch
@@ -49,7 +47,7 @@ public static class 格子工具
 
     /// <summary>The cells' sound player: the enemies' source in a dungeon, the character's where there are no enemies.</summary>
     public static AudioSource? 音源(World world) =>
-        world.Find("Enemies")?.GetComponent<AudioSource>() ?? world.Find("player")?.GetComponent<AudioSource>();
+        world.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>() ?? world.Find(SceneObjects.Player)?.GetComponent<AudioSource>();
 
     /// <summary>A toast from a cell, then the HUD's money counters redrawn (uses change them).</summary>
     public static void 文字提示(World world, GameObject? tishi_bg, string color, string text)

@@ -15,7 +15,6 @@ namespace Haibian.Game.Items;
 /// </summary>
 public static class 物品使用
 {
-    public const int 小镇 = 23;
     public const string 回城卷 = "回城卷";
     public const string BOSS传送卷轴 = "BOSS传送卷轴";
     public const string BOSS冷却卷轴 = "BOSS冷却卷轴";
@@ -54,8 +53,8 @@ public static class 物品使用
         if (c.任务index != 3)
             return;
         int low = EquipmentSlots.FileOrder.Count(s => s.Get(p) is { lv: < 11 });
-        if (low >= 7 && world.Find("主摄像机") is { } camera)
-            world.Operations.CallFrom(caller, camera, "完成任务", c.任务index);
+        if (low >= 7 && world.Find(SceneObjects.MainCamera) is { } camera)
+            world.Operations.CallFrom(caller, camera, OperationNames.完成任务, c.任务index);
     }
 
     /// <summary>Uses one consumable of bag entry <paramref name="index"/>.</summary>
@@ -75,7 +74,7 @@ public static class 物品使用
                 背包规则.移除一个(bag, index);
                 c.传送位置x = 0;
                 c.传送位置y = 0;
-                world.Tasks.Start(延时传送(world, 快捷栏 ? 0.5f : 1f, 小镇), cell, "传送");
+                world.Tasks.Start(延时传送(world, 快捷栏 ? 0.5f : 1f, SceneIndices.Town), cell, "传送");
                 return;
             case BOSS传送卷轴:
                 if (BOSS位置(world) is not { } at)
@@ -138,7 +137,7 @@ public static class 物品使用
 
     private static void 特效(World world)
     {
-        if (world.Find("player") is { } player && world.Assets.TemplateExists(传送特效))
+        if (world.Find(SceneObjects.Player) is { } player && world.Assets.TemplateExists(传送特效))
             world.Instantiate(world.Assets.Template(传送特效), null, player.Transform.Position);
     }
 
@@ -149,7 +148,7 @@ public static class 物品使用
         if (mapid == -1)
         {
             var c = world.Assets.Record<config>(RecordPaths.Config);
-            if (world.Find("player") is { } player)
+            if (world.Find(SceneObjects.Player) is { } player)
             {
                 player.Transform.Position = new Vector3(c.传送位置x, c.传送位置y, 0);
                 if (player.GetComponent<PlayerCtr>() is { } ctr)
@@ -164,7 +163,7 @@ public static class 物品使用
 
     /// <summary>The yard, where buildings may stand: inside these bounds of the town.</summary>
     public static bool 在院子里(World world, Vector3 at) =>
-        world.Scenes.CurrentIndex == 小镇 && at.X > -17 && at.X < 20 && at.Y > -21 && at.Y < 5;
+        world.Scenes.CurrentIndex == SceneIndices.Town && at.X > -17 && at.X < 20 && at.Y > -21 && at.Y < 5;
 
     public const string 院子满了 = "院子满了，放不下新的建造物";
     public const string 建不了 = "这个建造物无法建造";
@@ -177,7 +176,7 @@ public static class 物品使用
     public static bool 建造(Component cell, Inventory bag, int index, Item item)
     {
         var world = cell.World;
-        if (world.Find("player") is not { } player || !在院子里(world, player.Transform.Position))
+        if (world.Find(SceneObjects.Player) is not { } player || !在院子里(world, player.Transform.Position))
             return false;
         var yard = world.Assets.Record<我的院子>(RecordPaths.Yard);
         var at = player.Transform.Position;

@@ -28,7 +28,12 @@ public sealed partial class OnlineClient
         World = world;
         Settings = settings;
         Log = new RedactingLog(world.Log, settings);
+        // Its own stream: asking the server something must not shift the loot and combat draws after it.
+        _queryRandom = new GameRandom(world.Seed ^ QueryStream);
     }
+
+    private const ulong QueryStream = 0x6F6E6C696E65UL;
+    private readonly GameRandom _queryRandom;
 
     public World World { get; }
     public OnlineSettings Settings { get; }
@@ -66,7 +71,7 @@ public sealed partial class OnlineClient
         if (baseAddress.Length == 0)
             return "";
         string url = baseAddress + name;
-        return randomQuery ? url + "?suijishu=" + World.Random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) : url;
+        return randomQuery ? url + "?suijishu=" + _queryRandom.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) : url;
     }
 
     /// <summary>The common exchange procedure; <paramref name="handle"/> runs on the logic thread.</summary>

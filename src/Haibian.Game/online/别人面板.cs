@@ -74,7 +74,7 @@ public sealed class 别人面板 : Component, ICreated
             return;
         var slot = cell.GetComponent<Slot_panel>();
         var bg = 格子工具.父(cell)?.GetComponent<Image>();
-        var plus = item_tanchuang.子(cell, 0);
+        var plus = cell.ChildAt(0);
         if (worn.Item is not { } source)
         {
             if (slot is not null)

@@ -297,13 +297,13 @@ public sealed class 契约详情 : Component, ICreated
 
     private void 设置送出格可用(bool on)
     {
-        if (Slot32GO is not null && item_tanchuang.子(Slot32GO, 0)?.GetComponent<Button>() is { } button)
+        if (Slot32GO is not null && Slot32GO?.ChildAt(0)?.GetComponent<Button>() is { } button)
             button.Interactable = on;
     }
 
     private void 显示格(int index, GameObject? cell)
     {
-        if (cell is null || item_tanchuang.子(cell, 0)?.GetComponent<Slot>() is not { } slot)
+        if (cell is null || cell?.ChildAt(0)?.GetComponent<Slot>() is not { } slot)
             return;
         slot.SlotItem = 背包规则.物品(MyBag, index);
         slot.setImageAndNum(背包规则.数量(MyBag, index));

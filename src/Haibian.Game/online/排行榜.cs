@@ -65,7 +65,7 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
     {
         if (configData.BOSS死亡时间.Count <= 28)
             configData.BOSS死亡时间.Add(0);
-        if (other.GameObject.Name != "player")
+        if (other.GameObject.Name != SceneObjects.Player)
             return;
         排行榜canvas?.SetActive(true);
         if (configData.注册地址.Length > 0)
@@ -141,7 +141,7 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
             }
             var line = World.FindIncludingInactive("名字" + i);
             设置文字(line, name);
-            设置文字(line is null ? null : item_tanchuang.子(line, 0), row.playerData);
+            设置文字(line is null ? null : line?.ChildAt(0), row.playerData);
             设置文字(World.FindIncludingInactive("层数" + i), row.floor.ToString(CultureInfo.InvariantCulture) + "层");
             设置文字(World.FindIncludingInactive("时间" + i), row.usetime.ToString(CultureInfo.InvariantCulture) + "秒");
         }
@@ -214,7 +214,7 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
         if (index is < 0 or >= 行数 || 别人面板GO is null)
             return;
         var line = World.FindIncludingInactive("名字" + index);
-        string data = (line is null ? null : item_tanchuang.子(line, 0))?.GetComponent<Text>()?.Value ?? "";
+        string data = (line is null ? null : line?.ChildAt(0))?.GetComponent<Text>()?.Value ?? "";
         别人面板GO.SetActive(true);
         World.Operations.Call(别人面板GO, nameof(Online.别人面板.查看别人面板), data);
     }
@@ -237,7 +237,7 @@ public sealed class 排行榜 : Component, ICreated, ITriggerEnter, ITriggerExit
 
     private Text? 排名文字 => World.FindIncludingInactive(排名文字名)?.GetComponent<Text>();
 
-    private Text? 领奖文字 => 大秘境领取奖励GO is null ? null : item_tanchuang.子(大秘境领取奖励GO, 0)?.GetComponent<Text>();
+    private Text? 领奖文字 => 大秘境领取奖励GO is null ? null : 大秘境领取奖励GO?.ChildAt(0)?.GetComponent<Text>();
 
     private void 设置领奖按钮(bool interactable, string? caption)
     {

@@ -45,9 +45,9 @@ public sealed partial class 设置 : Component, ICreated, IEnabledCallback
 
     public void OnCreated()
     {
-        摄像机AS = World.Find("主摄像机")?.GetComponent<AudioSource>();
-        playerAS = World.Find("player")?.GetComponent<AudioSource>();
-        EnemiesAS = World.Find("Enemies")?.GetComponent<AudioSource>();
+        摄像机AS = World.Find(SceneObjects.MainCamera)?.GetComponent<AudioSource>();
+        playerAS = World.Find(SceneObjects.Player)?.GetComponent<AudioSource>();
+        EnemiesAS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
         Canvas_all = World.Find(提示.HUD根)?.GetComponent<Canvas_all>();
         configData = World.Assets.Record<config>(RecordPaths.Config);
         回收建造物GO = 找("回收建造物");
@@ -75,9 +75,9 @@ public sealed partial class 设置 : Component, ICreated, IEnabledCallback
 
     private void 场景齐了()
     {
-        playerAS ??= World.Find("player")?.GetComponent<AudioSource>();
-        EnemiesAS ??= World.Find("Enemies")?.GetComponent<AudioSource>();
-        摄像机AS ??= World.Find("主摄像机")?.GetComponent<AudioSource>();
+        playerAS ??= World.Find(SceneObjects.Player)?.GetComponent<AudioSource>();
+        EnemiesAS ??= World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
+        摄像机AS ??= World.Find(SceneObjects.MainCamera)?.GetComponent<AudioSource>();
         显示名字();
     }
 

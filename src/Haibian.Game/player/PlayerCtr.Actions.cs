@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haibian.Engine.Core;
 
 namespace Haibian.Game.Player;
 
@@ -180,7 +181,7 @@ public sealed partial class PlayerCtr
         float dt = World.Time.DeltaTime;
         bool auto = configData.自动打怪;
         float dx = 0, dy = 0;
-        bool target = 存在(锁定的怪物);
+        bool target = 锁定的怪物.IsAlive();
         if (auto && target)
         {
             var me = Transform.Position;

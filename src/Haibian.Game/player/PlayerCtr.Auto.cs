@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haibian.Engine.Core;
 
 namespace Haibian.Game.Player;
 
@@ -11,7 +12,7 @@ public sealed partial class PlayerCtr
     /// <summary>The nearest active child of "Enemies" (in all three coordinates); ties keep the earlier child.</summary>
     public void 获取最近敌人()
     {
-        if (!存在(EnemiesGO))
+        if (!EnemiesGO.IsAlive())
             EnemiesGO = null;
         if (EnemiesGO is null)
             return;
@@ -35,7 +36,7 @@ public sealed partial class PlayerCtr
     /// <summary>Walks to the target, or, once within 2 across and 1.1 up or down, turns to it and swings.</summary>
     public void 靠近怪物()
     {
-        if (!存在(锁定的怪物))
+        if (!锁定的怪物.IsAlive())
             return;
         var me = Transform.Position;
         var it = 锁定的怪物!.Transform.Position;

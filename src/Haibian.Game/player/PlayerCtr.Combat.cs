@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haibian.Engine.Core;
 using Haibian.Engine.UI;
 using Haibian.Game.Hud;
 
@@ -84,8 +85,8 @@ public sealed partial class PlayerCtr
     {
         if (is无敌 || BloodFlyobj is null)
             return;
-        if (!存在(BloodFlyCanvas))
-            BloodFlyCanvas = World.Find("Canvas_BloodFly");
+        if (!BloodFlyCanvas.IsAlive())
+            BloodFlyCanvas = World.Find(SceneObjects.FloatingNumbers);
         var go = World.Instantiate(BloodFlyobj, BloodFlyCanvas?.Transform);
         BloodFlyText = go;
         var p = Transform.Position;

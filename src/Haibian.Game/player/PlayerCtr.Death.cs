@@ -1,3 +1,4 @@
+using Haibian.Engine.Core;
 using Haibian.Game.Hud;
 using Haibian.Game.Records;
 
@@ -21,7 +22,7 @@ public sealed partial class PlayerCtr
         {
             失去装备(slot, item);
         }
-        提示.重要(World, "你已阵亡" + suffix + "！5秒后自动返回小镇", 存在(Canvas_all) ? Canvas_all : null);
+        提示.重要(World, "你已阵亡" + suffix + "！5秒后自动返回小镇", Canvas_all.IsAlive() ? Canvas_all : null);
     }
 
     private bool 用掉免爆金牌()
@@ -62,7 +63,7 @@ public sealed partial class PlayerCtr
             item.强化lv = 0;
         // The panel takes the item's values out of the record; a scene without a panel does the same here,
         // so the stats never keep a lost item's values.
-        if (!(存在(mypanel_canvas) && World.Operations.CallFrom(this, mypanel_canvas!, "C_Pannel_Data", item, -1)))
+        if (!(mypanel_canvas.IsAlive() && World.Operations.CallFrom(this, mypanel_canvas!, OperationNames.C_Pannel_Data, item, -1)))
             装备数值.加减(World, PlayerSO, configData, item, -1);
         slot.Put(PlayerSO, null);
         // A lost piece may break a set: the bonus is worked out again, as after taking a piece off.

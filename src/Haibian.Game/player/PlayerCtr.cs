@@ -16,7 +16,6 @@ namespace Haibian.Game.Player;
 /// </summary>
 public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedStep
 {
-    public const int 小镇场景 = 23;
 
     // ---- health (the combat side) -----------------------------------------------------------------
     public float healthNumNow;
@@ -122,11 +121,11 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     public void OnStart()
     {
         // The HUD, the windows and the enemies are other roots of the scene; all exist by the first step.
-        BloodFlyCanvas = World.Find("Canvas_BloodFly");
-        mybag_canvas = World.FindIncludingInactive("Canvas_bag");
-        mypanel_canvas = World.FindIncludingInactive("Canvas_player");
-        Canvas_all = World.Find("Canvas_all");
-        EnemiesGO = World.Find("Enemies");
+        BloodFlyCanvas = World.Find(SceneObjects.FloatingNumbers);
+        mybag_canvas = World.FindIncludingInactive(SceneObjects.Bag);
+        mypanel_canvas = World.FindIncludingInactive(SceneObjects.PlayerPanel);
+        Canvas_all = World.Find(SceneObjects.Hud);
+        EnemiesGO = World.Find(SceneObjects.Enemies);
         攻击按键button = 按钮("攻击按键");
         冲刺按键button = 按钮("冲刺按键");
         弧光斩按键button = 按钮("弧光斩按键");
@@ -141,24 +140,9 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
     private Button? 按钮(string name) => World.FindIncludingInactive(name)?.GetComponent<Button>();
 
     private static Image? 遮罩(Button? b) =>
-        b is not null && b.Transform.ChildCount > 0 ? b.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
+        b?.GameObject.ChildAt(0)?.GetComponent<Image>();
 
-    private GameObject? 子物体(string name) => 查找(GameObject, name);
-
-    private static GameObject? 查找(GameObject go, string name)
-    {
-        for (int i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var c = go.Transform.GetChild(i).GameObject;
-            if (c.Name == name)
-                return c;
-            if (查找(c, name) is { } f)
-                return f;
-        }
-        return null;
-    }
-
-    internal static bool 存在(GameObject? go) => go is { IsDestroyed: false };
+    private GameObject? 子物体(string name) => GameObject.FindDescendant(name);
 
     // ---- the controller step ----------------------------------------------------------------------
 
@@ -174,14 +158,14 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
                 configData.传送位置x = 0;
                 configData.传送位置y = 0;
                 if (!World.Scenes.LoadPending)
-                    World.Scenes.Load(小镇场景);
+                    World.Scenes.Load(SceneIndices.Town);
             }
             return;
         }
 
         必杀计时(dt);
 
-        if (!存在(锁定的怪物))
+        if (!锁定的怪物.IsAlive())
             锁定的怪物 = null;
         if (锁定的怪物 is null && configData.自动打怪 && !StopMove)
             获取最近敌人();
@@ -289,15 +273,10 @@ public sealed partial class PlayerCtr : Component, ICreated, IStarted, IFixedSte
 
     // ---- animator helpers -------------------------------------------------------------------------
 
-    internal int 状态 => anim is not null && anim.HasParameter("state") ? anim.GetInteger("state") : _state;
-    private int _state = 1;
+    internal int 状态 => _state.Get(anim);
+    private readonly AnimatorValue _state = new("state", 1);
 
-    internal void 设置状态(int s)
-    {
-        _state = s;
-        if (anim is not null && anim.HasParameter("state"))
-            anim.SetInteger("state", s);
-    }
+    internal void 设置状态(int s) => _state.Set(anim, s);
 
     internal void 设置动画(string name, bool v)
     {

@@ -24,7 +24,7 @@ public sealed class 按键 : Component, IStarted, IFixedStep, IPointerDown, IPoi
     public void OnStart()
     {
         bt ??= GetComponent<Button>();
-        PlayerCtr ??= World.Find("player")?.GetComponent<PlayerCtr>();
+        PlayerCtr ??= World.Find(SceneObjects.Player)?.GetComponent<PlayerCtr>();
     }
 
     private bool 按住 => bt is not null && !bt.Interactable;

@@ -10,7 +10,7 @@ public sealed class 镜头跟随 : Component, IStarted, ILateFrameUpdate
 
     public void OnStart()
     {
-        目标 ??= World.Find("player");
+        目标 ??= World.Find(SceneObjects.Player);
         跟上();
     }
 

@@ -7,7 +7,7 @@ namespace Haibian.Game.Playtest;
 /// </summary>
 public sealed record Floor(int Scene, string Name, int MonsterLevel, int OpensAt, int From, string[] GatesIn, string GateOut)
 {
-    public const int Town = 23;
+    public const int Town = SceneIndices.Town;
 
     /// <summary>Every floor a player can reach from the town, lowest monsters first.</summary>
     public static readonly IReadOnlyList<Floor> Ladder =

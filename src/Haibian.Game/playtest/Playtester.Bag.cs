@@ -7,7 +7,7 @@ public sealed partial class Playtester
 {
     /// <summary>The bag window, its cells and its recycling controls, as the player taps them.</summary>
     private const string BagButton = "背包按钮";
-    private const string BagWindow = "Canvas_bag";
+    private const string BagWindow = SceneObjects.Bag;
     private const string RecycleButton = "一键回收Button";
     private const string RecycleMenu = "一键回收";
 

@@ -31,7 +31,7 @@ public sealed partial class Playtester
             Do("tap 卖出8");
             Wait(0.2);
         }
-        var p = World.Find("player")!.Transform.Position;
+        var p = World.Find(SceneObjects.Player)!.Transform.Position;
         Do($"place player {F(p.X)} {F(p.Y - 5)}");
         Wait(0.3);
     }

@@ -5,7 +5,7 @@ namespace Haibian.Game.Playtest;
 
 public sealed partial class Playtester
 {
-    public const int RiftScene = 22;
+    public const int RiftScene = SceneIndices.Rift;
     private const string RiftEntrance = "大秘境";
 
     /// <summary>The rift opens at this level (the entrance takes its open name then).</summary>

@@ -63,7 +63,7 @@ public sealed partial class Playtester
     private PlayerSO P => World.Assets.Record<PlayerSO>(RecordPaths.Player);
     private config C => World.Assets.Record<config>(RecordPaths.Config);
     private Inventory Bag => World.Assets.Record<Inventory>(RecordPaths.Bag);
-    private PlayerCtr? Ctr => World.Find("player")?.GetComponent<PlayerCtr>();
+    private PlayerCtr? Ctr => World.Find(SceneObjects.Player)?.GetComponent<PlayerCtr>();
 
     /// <summary>Boots a new game and plays it for the given game time.</summary>
     public void Run(double seconds)

@@ -3,29 +3,30 @@ using System.Runtime.CompilerServices;
 namespace Haibian.Game.Records;
 
 /// <summary>
-/// Run-local object numbers written for references in the save files. They only have to be stable
-/// within one run and positive (the boot read's scrub matches digits only); 0 stands for no object.
+/// Object numbers written for references in the save files. They only have to be stable within one
+/// run and positive (the boot read's scrub matches digits only); 0 stands for no object. The saves own
+/// one numbering, so numbers never depend on what else ran in the process (another world, a test).
 /// </summary>
-public static class InstanceIds
+public sealed class InstanceIds
 {
-    private static readonly ConditionalWeakTable<object, StrongBox<int>> Objects = new();
-    private static readonly Dictionary<string, int> Sprites = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-    private static int _next = 10000;
+    private readonly ConditionalWeakTable<object, StrongBox<int>> _objects = new();
+    private readonly Dictionary<string, int> _sprites = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private int _next = 10000;
 
-    public static int Of(object? o)
+    public int Of(object? o)
     {
         if (o is null)
             return 0;
-        lock (Gate)
+        lock (_gate)
         {
             if (o is string path)
             {
-                if (!Sprites.TryGetValue(path, out int id))
-                    Sprites[path] = id = ++_next;
+                if (!_sprites.TryGetValue(path, out int id))
+                    _sprites[path] = id = ++_next;
                 return id;
             }
-            return Objects.GetValue(o, _ => new StrongBox<int>(++_next)).Value;
+            return _objects.GetValue(o, _ => new StrongBox<int>(++_next)).Value;
         }
     }
 }

@@ -16,9 +16,17 @@ public static class RecordJsonWriter
         return sb.ToString();
     }
 
-    public static void Write(StringBuilder sb, object record, JsonRefMode mode)
+    public static void Write(StringBuilder sb, object record, JsonRefMode mode) => Write(sb, record, mode, null);
+
+    /// <summary>
+    /// Writes with references numbered by <paramref name="ids"/> (the saves' own numbering, so an object
+    /// keeps its number from save to save in a run); without one, the numbers are this text's own.
+    /// </summary>
+    public static void Write(StringBuilder sb, object record, JsonRefMode mode, InstanceIds? ids)
     {
         // PERF: the periodic save writes every record this way; nothing here boxes or allocates.
+        if (mode == JsonRefMode.InstanceId)
+            ids ??= new InstanceIds();
         var fields = RecordFields.Of(record.GetType()).Ordered;
         sb.Append('{');
         for (int i = 0; i < fields.Count; i++)
@@ -27,7 +35,7 @@ public static class RecordJsonWriter
                 sb.Append(',');
             WriteString(sb, fields[i].Name);
             sb.Append(':');
-            WriteValue(sb, fields[i], record, mode);
+            WriteValue(sb, fields[i], record, mode, ids);
         }
         sb.Append('}');
     }
@@ -35,11 +43,11 @@ public static class RecordJsonWriter
     public static string WriteValue(RecordField field, object record, JsonRefMode mode)
     {
         var sb = new StringBuilder();
-        WriteValue(sb, field, record, mode);
+        WriteValue(sb, field, record, mode, mode == JsonRefMode.InstanceId ? new InstanceIds() : null);
         return sb.ToString();
     }
 
-    private static void WriteValue(StringBuilder sb, RecordField field, object record, JsonRefMode mode)
+    private static void WriteValue(StringBuilder sb, RecordField field, object record, JsonRefMode mode, InstanceIds? ids)
     {
         switch (field.Kind)
         {
@@ -48,14 +56,14 @@ public static class RecordJsonWriter
             case FieldKind.UInt: AppendNumber(sb, field.GetValue<uint>(record)); break;
             case FieldKind.Bool: sb.Append(field.GetValue<bool>(record) ? "true" : "false"); break;
             case FieldKind.String: WriteString(sb, (string?)field.Get(record) ?? ""); break;
-            case FieldKind.Sprite: WriteSprite(sb, (string?)field.Get(record), mode); break;
-            case FieldKind.Item: WriteItem(sb, (Item?)field.Get(record), mode); break;
+            case FieldKind.Sprite: WriteSprite(sb, (string?)field.Get(record), mode, ids); break;
+            case FieldKind.Item: WriteItem(sb, (Item?)field.Get(record), mode, ids); break;
             case FieldKind.UIntList: WriteNumbers(sb, (IReadOnlyList<uint>?)field.Get(record)); break;
             case FieldKind.IntList:
             case FieldKind.IntArray: WriteNumbers(sb, (IReadOnlyList<int>?)field.Get(record)); break;
             case FieldKind.StringList:
             case FieldKind.StringArray: WriteStrings(sb, (IReadOnlyList<string>?)field.Get(record)); break;
-            case FieldKind.ItemList: WriteItems(sb, (IReadOnlyList<Item?>?)field.Get(record), mode); break;
+            case FieldKind.ItemList: WriteItems(sb, (IReadOnlyList<Item?>?)field.Get(record), mode, ids); break;
             default: throw new InvalidOperationException($"no writer for {field.Kind}");
         }
     }
@@ -86,40 +94,40 @@ public static class RecordJsonWriter
         sb.Append(']');
     }
 
-    private static void WriteItems(StringBuilder sb, IReadOnlyList<Item?>? list, JsonRefMode mode)
+    private static void WriteItems(StringBuilder sb, IReadOnlyList<Item?>? list, JsonRefMode mode, InstanceIds? ids)
     {
         sb.Append('[');
         for (int i = 0; list is not null && i < list.Count; i++)
         {
             if (i > 0)
                 sb.Append(',');
-            WriteItem(sb, list[i], mode);
+            WriteItem(sb, list[i], mode, ids);
         }
         sb.Append(']');
     }
 
-    private static void WriteItem(StringBuilder sb, Item? item, JsonRefMode mode)
+    private static void WriteItem(StringBuilder sb, Item? item, JsonRefMode mode, InstanceIds? ids)
     {
         if (mode == JsonRefMode.InstanceId)
-            WriteInstance(sb, item);
+            WriteInstance(sb, item, ids!);
         else if (item is null)
             sb.Append("null");
         else
             WriteString(sb, item.RecordName);
     }
 
-    private static void WriteSprite(StringBuilder sb, string? path, JsonRefMode mode)
+    private static void WriteSprite(StringBuilder sb, string? path, JsonRefMode mode, InstanceIds? ids)
     {
         if (mode == JsonRefMode.InstanceId)
-            WriteInstance(sb, string.IsNullOrEmpty(path) ? null : path);
+            WriteInstance(sb, string.IsNullOrEmpty(path) ? null : path, ids!);
         else if (string.IsNullOrEmpty(path))
             sb.Append("null");
         else
             WriteString(sb, path);
     }
 
-    private static void WriteInstance(StringBuilder sb, object? o) =>
-        AppendNumber(sb.Append("{\"instanceID\":"), InstanceIds.Of(o)).Append('}');
+    private static void WriteInstance(StringBuilder sb, object? o, InstanceIds ids) =>
+        AppendNumber(sb.Append("{\"instanceID\":"), ids.Of(o)).Append('}');
 
     /// <summary>
     /// A float in its shortest round-trip form. Infinity and NaN have no JSON form; writing them

@@ -96,8 +96,12 @@ public sealed class GameSaves
         }
     }
 
-    // PERF: cached static delegates; the periodic save stages its texts without allocating.
-    private static readonly Action<StringBuilder, GameRecord> WriteRecord = static (sb, r) => RecordJsonWriter.Write(sb, r, JsonRefMode.InstanceId);
+    /// <summary>The numbers this game's saves give the objects their records refer to.</summary>
+    public InstanceIds Numbers { get; } = new();
+
+    // PERF: cached delegates; the periodic save stages its texts without allocating.
+    private Action<StringBuilder, GameRecord> WriteRecord => _writeRecord ??= (sb, r) => RecordJsonWriter.Write(sb, r, JsonRefMode.InstanceId, Numbers);
+    private Action<StringBuilder, GameRecord>? _writeRecord;
     private static readonly Action<StringBuilder, Inventory> WriteSlots = NameLists.WriteSlots;
     private static readonly Action<StringBuilder, PlayerSO> WriteEquipment = NameLists.WriteEquipment;
 

@@ -14,13 +14,21 @@ public sealed class SaveAndLoad
     private readonly SaveFolder _folder;
     private readonly Action<int> _loadScene;
 
-    public const int TownScene = 23;
 
     public SaveAndLoad(AssetCatalogue catalogue, SaveFolder folder, Action<int>? loadScene = null)
     {
         _catalogue = catalogue;
         _folder = folder;
         _loadScene = loadScene ?? (_ => { });
+    }
+
+    private readonly InstanceIds _numbers = new();
+
+    private string Write(object record)
+    {
+        var sb = new System.Text.StringBuilder(512);
+        RecordJsonWriter.Write(sb, record, JsonRefMode.InstanceId, _numbers);
+        return sb.ToString();
     }
 
     public bool SaveGame()
@@ -34,7 +42,7 @@ public sealed class SaveAndLoad
             (SaveFileNames.Yard, RecordPaths.Yard),
             (SaveFileNames.OldWarehouse, RecordPaths.Warehouse),
         ];
-        return _folder.WriteAll(files.Select(f => (f.Name, RecordJsonWriter.Write(_catalogue.Record(f.Path), JsonRefMode.InstanceId))).ToList());
+        return _folder.WriteAll(files.Select(f => (f.Name, Write(_catalogue.Record(f.Path)))).ToList());
     }
 
     /// <summary>Reads each file that is present, without scrubbing instance numbers, then enters the town.</summary>
@@ -60,6 +68,6 @@ public sealed class SaveAndLoad
             });
         }
         _folder.EndRead();
-        _loadScene(TownScene);
+        _loadScene(SceneIndices.Town);
     }
 }

@@ -68,10 +68,10 @@ public sealed class Grid_商店 : Component, ICreated
     private void 画行(GameObject row, int i)
     {
         var item = ItemLookup.Find(World.Assets, 物品list[i]);
-        if (item_tanchuang.子(row, 0)?.GetComponent<Image>() is { } icon && item is not null)
+        if (row?.ChildAt(0)?.GetComponent<Image>() is { } icon && item is not null)
             icon.Sprite = 格子工具.图标(World, item);
-        格子工具.设置文字(item_tanchuang.子(row, 1), 物品list[i]);
-        格子工具.设置文字(item_tanchuang.子(row, 3), 物品价格list[i].ToString(CultureInfo.InvariantCulture) + 物品价格类别list[i]);
+        格子工具.设置文字(row?.ChildAt(1), 物品list[i]);
+        格子工具.设置文字(row?.ChildAt(3), 物品价格list[i].ToString(CultureInfo.InvariantCulture) + 物品价格类别list[i]);
     }
 
     private bool 有这行(int index) => index >= 0 && index < 物品list.Length;
@@ -151,8 +151,8 @@ public sealed class Grid_商店 : Component, ICreated
         else
             PlayerSO.zuanshi += price;
         // The second task of the chain is selling one grain here.
-        if (configData.任务index == 1 && World.Find(Enemies.EnemyCtr2.摄像机) is { } camera)
-            World.Operations.CallFrom(this, camera, Enemies.EnemyCtr2.任务结算, configData.任务index);
+        if (configData.任务index == 1 && World.Find(SceneObjects.MainCamera) is { } camera)
+            World.Operations.CallFrom(this, camera, OperationNames.完成任务, configData.任务index);
         刷新数据(true, false);
     }
 

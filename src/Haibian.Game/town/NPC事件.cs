@@ -49,7 +49,7 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         第一行text = 文字("第一行text");
         第二行text = 文字("第二行text");
         第三行text = 文字("第三行text");
-        Canvas_all = World.Find("Canvas_all")?.GetComponent<Hud.Canvas_all>();
+        Canvas_all = World.Find(SceneObjects.Hud)?.GetComponent<Hud.Canvas_all>();
         对话框Canvas = World.FindIncludingInactive("对话框Canvas")?.GetComponent<Canvas>();
         // Nobody stands at a signpost when the scene begins: the dialog starts closed.
         打开对话框(false);
@@ -118,7 +118,7 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         if (Name == 大秘境)
         {
             设置(文字("第二行大秘境"), "");
-            if (World.FindIncludingInactive("大秘境Grid") is { } grid)
+            if (World.FindIncludingInactive(SceneObjects.RiftFloors) is { } grid)
                 for (int i = 0; i < grid.Transform.ChildCount; i++)
                     World.Destroy(grid.Transform.GetChild(i).GameObject);
         }
@@ -132,7 +132,7 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
     /// </summary>
     private void 列出层数()
     {
-        var grid = World.FindIncludingInactive("大秘境Grid");
+        var grid = World.FindIncludingInactive(SceneObjects.RiftFloors);
         if (grid is null || !World.Assets.TemplateExists(层数按钮模板))
             return;
         var template = World.Assets.Template(层数按钮模板);

@@ -33,9 +33,9 @@ public sealed class SceneLayout
     public static List<(int Index, string Name, string Path)> BuildTable(AssetCatalogue assets)
     {
         string table = assets.FileFor(SceneManager.BuildTablePath, ".json");
-        if (!System.IO.File.Exists(table))
-            throw new ContentException($"{table}: the scene build table is missing");
-        using var doc = ObjectNodeReader.Parse(table, System.IO.File.ReadAllText(table));
+        string text = assets.ReadText(SceneManager.BuildTablePath, ".json")
+            ?? throw new ContentException($"{table}: the scene build table is missing");
+        using var doc = ObjectNodeReader.Parse(table, text);
         var list = new List<(int, string, string)>();
         foreach (var e in doc.RootElement.EnumerateArray())
             list.Add((e.GetProperty("index").GetInt32(), e.GetProperty("name").GetString()!, e.GetProperty("path").GetString()!));
@@ -45,7 +45,7 @@ public sealed class SceneLayout
     public static SceneLayout Read(AssetCatalogue assets, string scenePath)
     {
         string file = assets.FileFor(scenePath, ".json");
-        var scene = SceneFile.Read(file, System.IO.File.ReadAllText(file));
+        var scene = SceneFile.Read(file, assets.ReadText(scenePath, ".json") ?? throw new ContentException($"{file}: scene not found"));
         var list = new List<PlacedObject>();
         foreach (var node in scene.Objects)
             Walk(assets, node, null, null, Vector2.Zero, Vector2.One, true, list, 0);

@@ -9,7 +9,6 @@ namespace Haibian.Game.Town;
 /// </summary>
 public sealed class TownServiceLint : IContentLint
 {
-    public const int 小镇 = 23;
     public const int 深渊墓穴2 = 11;
 
     private static readonly string[] 面板文字 = ["lv1text", "lv1描述text", "lv2text", "lv2描述text", "升级条件"];
@@ -17,7 +16,7 @@ public sealed class TownServiceLint : IContentLint
     public void Check(AssetCatalogue assets, ContentReport report)
     {
         var scenes = SceneLayout.BuildTable(assets);
-        if (Layout(assets, scenes, 小镇) is { } town)
+        if (Layout(assets, scenes, SceneIndices.Town) is { } town)
         {
             foreach (var trainer in new 训练师[] { new NPC_武僧(), new NPC_牧师(), new NPC_魔法师() })
             {

@@ -34,8 +34,8 @@ public sealed class WorldTemplateLint : IContentLint
             foreach (var f in Directory.EnumerateFiles(prefabDir, "*.json", SearchOption.AllDirectories))
                 Controllers(File.ReadAllText(f), controllers);
         foreach (var (_, _, path) in SceneLayout.BuildTable(assets))
-            if (assets.Exists(path, ".json"))
-                Controllers(File.ReadAllText(assets.FileFor(path, ".json")), controllers);
+            if (assets.ReadText(path, ".json") is { } scene)
+                Controllers(scene, controllers);
         foreach (var c in controllers)
         {
             try

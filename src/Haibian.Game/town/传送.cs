@@ -10,7 +10,6 @@ namespace Haibian.Game.Town;
 /// </summary>
 public static class 传送
 {
-    public const int 小镇 = 23;
 
     public static void 前往(World world, int scene, float x, float y)
     {
@@ -33,7 +32,7 @@ public static class 传送
             world.Scenes.Load(table.FallbackScene);
             return;
         }
-        if (row.MoveNow is { } now && world.Find("player") is { } player)
+        if (row.MoveNow is { } now && world.Find(SceneObjects.Player) is { } player)
             player.Transform.Position = new Vector3(now.X, now.Y, 0);
         前往(world, row.Scene, row.Arrival.X, row.Arrival.Y);
     }

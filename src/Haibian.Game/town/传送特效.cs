@@ -17,8 +17,8 @@ public sealed class 传送特效 : Component, ICreated, IFrameUpdate
 
     public void OnCreated()
     {
-        player = World.Find("player")?.Transform;
-        EnemiesAS = World.Find("Enemies")?.GetComponent<AudioSource>();
+        player = World.Find(SceneObjects.Player)?.Transform;
+        EnemiesAS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
         if (World.Assets.ClipExists(声音))
             AC = World.Assets.Clip(声音);
         if (EnemiesAS is not null && AC is not null)

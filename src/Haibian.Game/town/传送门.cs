@@ -32,6 +32,6 @@ public sealed class 传送门 : Component, ICreated, ITriggerEnter
         if (Name == 森林之深)
             传送.前往(World, 2, 554, 304);
         else if (Name == 村庄)
-            传送.前往(World, 传送.小镇, 0, 0);
+            传送.前往(World, SceneIndices.Town, 0, 0);
     }
 }

@@ -19,7 +19,7 @@ public sealed class 墓穴1隐藏图传送门 : Component, ICreated, IFixedStep,
 
     public void OnCreated()
     {
-        player = World.Find("player");
+        player = World.Find(SceneObjects.Player);
         进入深渊墓穴1隐藏地图 = World.FindIncludingInactive("进入深渊墓穴1隐藏地图");
     }
 

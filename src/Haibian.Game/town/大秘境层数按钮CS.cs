@@ -9,7 +9,6 @@ namespace Haibian.Game.Town;
 /// <summary>A rift floor button at the entrance: its label ("12层") is the floor it starts, once a day until a clear.</summary>
 public sealed class 大秘境层数按钮CS : Component
 {
-    public const int 大秘境场景 = 22;
     public const string 每日一次 = "一天一次,失败不计";
     public const string 层 = "层";
 
@@ -29,6 +28,6 @@ public sealed class 大秘境层数按钮CS : Component
             return;
         }
         c.大秘境lv = floor;
-        传送.前往(World, 大秘境场景, 0, 2);
+        传送.前往(World, SceneIndices.Rift, 0, 2);
     }
 }

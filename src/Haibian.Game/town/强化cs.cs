@@ -85,8 +85,8 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
             canvas.Enabled = true;
         Canvas_强化GO?.SetActive(false);
         tishi_bg = World.Find(提示.吐司栏);
-        AS = World.Find("player")?.GetComponent<AudioSource>();
-        CameraCtr = World.Find("主摄像机")?.GetComponent<CameraCtr>();
+        AS = World.Find(SceneObjects.Player)?.GetComponent<AudioSource>();
+        CameraCtr = World.Find(SceneObjects.MainCamera)?.GetComponent<CameraCtr>();
         if (playerSO.lv < 开放等级 && 标签() is { } label)
             label.Value = 未解锁标签;
     }
@@ -127,7 +127,7 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
 
     private GameObject? 子(string name)
     {
-        var go = Manager_PlayerPanel.查找子物体(Canvas_强化GO!, name);
+        var go = Canvas_强化GO!.FindDescendant(name);
         if (go is null)
             World.Log.Write($"{Name}: 强化窗口里没有 `{name}`");
         return go;
@@ -145,7 +145,7 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != "player" || playerSO.lv <= 开放等级 - 1)
+        if (other.GameObject.Name != SceneObjects.Player || playerSO.lv <= 开放等级 - 1)
             return;
         Canvas_强化GO?.SetActive(true);
         清空Canvas_强化GO();
@@ -160,7 +160,7 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name != "player")
+        if (other.GameObject.Name != SceneObjects.Player)
             return;
         清空Canvas_强化GO();
         关闭锻造Canvas();
@@ -232,7 +232,7 @@ public sealed partial class 强化cs : Component, ICreated, ITriggerEnter, ITrig
             return;
         }
         AC = World.Assets.Clip(path);
-        AS ??= World.Find("player")?.GetComponent<AudioSource>();
+        AS ??= World.Find(SceneObjects.Player)?.GetComponent<AudioSource>();
         AS?.Play(AC);
     }
 }

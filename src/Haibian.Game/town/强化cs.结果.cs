@@ -71,7 +71,7 @@ public sealed partial class 强化cs
     /// <summary>The item picture, the enhance button and the two forge cells rest while an attempt runs.</summary>
     private void 可以操作(bool on)
     {
-        foreach (var go in new[] { 强化物品GO, 强化按钮GO, 格子工具.子(Slot30GO, 0), 格子工具.子(Slot31GO, 0) })
+        foreach (var go in new[] { 强化物品GO, 强化按钮GO, Slot30GO?.ChildAt(0), Slot31GO?.ChildAt(0) })
             if (go?.GetComponent<Selectable>() is { } s)
                 s.Interactable = on;
     }

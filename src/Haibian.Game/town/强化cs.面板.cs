@@ -23,7 +23,7 @@ public sealed partial class 强化cs
     public void 清空Canvas_强化GO()
     {
         查找窗口();
-        var count = 格子工具.子(格子工具.子(Slot31GO, 0), 0);
+        var count = Slot31GO?.ChildAt(0)?.ChildAt(0);
         格子工具.显示(count, false);
         if (背包规则.物品(mybag, 背包规则.材料格) is null)
             画格(Slot31GO, null, 0);
@@ -170,18 +170,18 @@ public sealed partial class 强化cs
     /// <summary>A forge cell drawn from its entry: icon, "+" and the level above 0, the count above 1.</summary>
     private void 画格(GameObject? cell, Item? item, int count)
     {
-        var slotGO = 格子工具.子(cell, 0);
+        var slotGO = cell?.ChildAt(0);
         if (slotGO is null)
             return;
         if (slotGO.GetComponent<Slot>() is { } slot)
             slot.SlotItem = item;
         if (slotGO.GetComponent<Image>() is { } icon)
             icon.Sprite = item is null ? (cell == Slot31GO ? 强化栏bg : nonesprite) : 格子工具.图标(World, item);
-        var lv = 格子工具.子(slotGO, 2);
+        var lv = slotGO?.ChildAt(2);
         bool plus = item is { 强化lv: > 0 };
         格子工具.设置文字(lv, plus ? "+" + 数(item!.强化lv) : "");
         格子工具.显示(lv, plus);
-        var n = 格子工具.子(slotGO, 0);
+        var n = slotGO?.ChildAt(0);
         格子工具.设置文字(n, item is not null && count > 1 ? 数(count) : "");
         格子工具.显示(n, item is not null && count > 1);
     }

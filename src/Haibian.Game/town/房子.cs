@@ -12,7 +12,7 @@ public sealed class 房子 : Component, ICreated, IFixedStep
 
     public void OnCreated()
     {
-        playTransform = World.Find("player")?.Transform;
+        playTransform = World.Find(SceneObjects.Player)?.Transform;
         SG = GetComponent<SortingGroup>();
         this_y = Transform.Position.Y;
         if (SG is not null)

@@ -12,7 +12,6 @@ namespace Haibian.Game.Town;
 /// </summary>
 public sealed class 控制13隐藏地图入口 : Component, ICreated, IFixedStep
 {
-    public const int 墓穴3 = 12;
     public static readonly Vector3 打开位置 = new(939, 574.5f, 0);
     public static readonly Vector3 关闭位置 = new(939, 635.5f, 0);
 
@@ -41,7 +40,7 @@ public sealed class 控制13隐藏地图入口 : Component, ICreated, IFixedStep
         timer += dt;
         if (timer <= 1)
             return;
-        long since = (long)World.Clock.Now - BOSS计时.读(configData, 墓穴3);
+        long since = (long)World.Clock.Now - BOSS计时.读(configData, SceneIndices.Crypt3);
         // The guardian is still dead: keep the coffin shut.
         if (!(mapData.BOSS复活CD < since + 2))
         {

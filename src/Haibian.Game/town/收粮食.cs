@@ -94,10 +94,10 @@ public sealed class 收粮食 : Component, ICreated, ITriggerEnter
 
     private void 完成任务(int index)
     {
-        if (World.Find(Enemies.EnemyCtr2.摄像机) is { } camera)
-            World.Operations.CallFrom(this, camera, Enemies.EnemyCtr2.任务结算, index);
+        if (World.Find(SceneObjects.MainCamera) is { } camera)
+            World.Operations.CallFrom(this, camera, OperationNames.完成任务, index);
         else
-            World.Log.Write($"{Name}: no `{Enemies.EnemyCtr2.摄像机}` to pay task {index}");
+            World.Log.Write($"{Name}: no `{SceneObjects.MainCamera}` to pay task {index}");
     }
 
     /// <summary>One harvest counted for the achievements.</summary>

@@ -30,12 +30,12 @@ public sealed class 树 : Component, ICreated, IFixedStep, ITriggerEnter
 
     public void OnCreated()
     {
-        playTransform = World.Find("player")?.Transform;
+        playTransform = World.Find(SceneObjects.Player)?.Transform;
         SG = GetComponent<SortingGroup>();
         this_y = Transform.Position.Y;
         if (SG is not null)
             SG.SortingOrder = 院子规则.排序值(this_y);
-        enemyAS = World.Find("Enemies")?.GetComponent<AudioSource>();
+        enemyAS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
         我的院子 = World.Assets.Record<我的院子>(RecordPaths.Yard);
         成就系统SO = World.Assets.Record<成就系统cs>(RecordPaths.Achievements);
         playerData = World.Assets.Record<PlayerSO>(RecordPaths.Player);

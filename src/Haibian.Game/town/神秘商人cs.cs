@@ -29,17 +29,17 @@ public sealed class 神秘商人cs : Component, ICreated, ITriggerEnter, ITrigge
         MyBag = World.Assets.Record<Inventory>(RecordPaths.Bag);
     }
 
-    private GameObject? 面板 => Transform.ChildCount > 1 ? Transform.GetChild(1).GameObject : null;
+    private GameObject? 面板 => GameObject.ChildAt(1);
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == "player")
+        if (other.GameObject.Name == SceneObjects.Player)
             黑心商人开关();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name == "player")
+        if (other.GameObject.Name == SceneObjects.Player)
             黑心商人开关();
     }
 

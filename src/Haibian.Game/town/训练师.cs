@@ -56,7 +56,7 @@ public abstract class 训练师 : Component, ITriggerEnter, ITriggerExit, IFrame
         if (对话框GO is not { IsDestroyed: false })
             对话框GO = World.FindIncludingInactive(对话框名);
         对话框 = 对话框GO?.GetComponent<Canvas>();
-        player = World.Find("player");
+        player = World.Find(SceneObjects.Player);
         AS = player?.GetComponent<AudioSource>();
         if (AC is null && World.Assets.ClipExists("音效MP3/money"))
             AC = World.Assets.Clip("音效MP3/money");
@@ -228,7 +228,7 @@ public abstract class 训练师 : Component, ITriggerEnter, ITriggerExit, IFrame
 
     private void 设置(string name, string value)
     {
-        var go = 对话框GO is null ? null : Manager_PlayerPanel.查找子物体(对话框GO, name);
+        var go = 对话框GO is null ? null : 对话框GO.FindDescendant(name);
         if (go?.GetComponent<Text>() is { } t)
             t.Value = value;
         else

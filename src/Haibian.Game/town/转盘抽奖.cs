@@ -66,7 +66,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
     public void OnCreated()
     {
         z值 = 停着;
-        AS = World.Find("Enemies")?.GetComponent<AudioSource>();
+        AS = World.Find(SceneObjects.Enemies)?.GetComponent<AudioSource>();
         tishi_bg = World.Find(提示.吐司栏);
         if (World.Assets.TemplateExists(提示.吐司模板))
             tishi_textobj = World.Assets.Template(提示.吐司模板);
@@ -119,7 +119,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
     public void OnTriggerEnter(Collider other)
     {
         // Only the character's own body counts: a sword swing or a passing gull is not a visit.
-        if (other.GameObject.Name != "player")
+        if (other.GameObject.Name != SceneObjects.Player)
             return;
         if (playerSO.lv > 开放等级)
         {
@@ -134,7 +134,7 @@ public sealed class 转盘抽奖 : Component, ICreated, IFixedStep, IFrameUpdate
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Name == "player" && playerSO.lv > 开放等级)
+        if (other.GameObject.Name == SceneObjects.Player && playerSO.lv > 开放等级)
             大转盘开关();
     }
 

@@ -14,7 +14,7 @@ namespace Haibian.Game.Town;
 public static class 院子规则
 {
     public const string 模板前缀 = "Prefab/建造物/";
-    public const string 院子GO = "我的院子";
+    public const string 院子GO = SceneObjects.Yard;
     public const string 建造物 = "建造物";
 
     /// <summary>Drawn behind the character: the layer under the characters' own.</summary>

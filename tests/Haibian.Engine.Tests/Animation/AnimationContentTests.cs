@@ -17,7 +17,7 @@ public sealed class AnimationContentTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void AClipNamingAPartTheObjectLacksIsAContentErrorNamingTheFile()
+    public void A_clip_naming_a_part_the_object_lacks_is_a_content_error_naming_the_file()
     {
         var world = _fx.NewWorld();
         AnimationFixture.Animated(world, "anim/c/ctl");
@@ -27,7 +27,7 @@ public sealed class AnimationContentTests : IDisposable
     }
 
     [Fact]
-    public void OutsideTestsTheBrokenAnimatorIsLoggedOnceAndStandsStill()
+    public void Outside_tests_the_broken_animator_is_logged_once_and_stands_still()
     {
         var world = _fx.NewWorld(rethrow: false);
         var counter = new ClipHitCounter();
@@ -38,7 +38,7 @@ public sealed class AnimationContentTests : IDisposable
     }
 
     [Fact]
-    public void ASpriteOnAPartWithoutARendererIsAContentError()
+    public void A_sprite_on_a_part_without_a_renderer_is_a_content_error()
     {
         _fx.Write("anim/c/bare", """{ "frames": [ { "sprite": "Sprites/x" } ] }""");
         _fx.Write("anim/c/bare-ctl", """{ "states": { "only": "anim/c/bare" } }""");
@@ -58,7 +58,7 @@ public sealed class AnimationContentTests : IDisposable
     [InlineData("""{ "frames": [ { "sprite": "a", "parts": { "": { "sprite": "b" } } } ] }""", "set twice")]
     [InlineData("""{ "frames": [ { "events": [ { "call": "X", "arg": true } ] } ] }""", "event argument")]
     [InlineData("""{ "frames": [ { "color": "#12" } ] }""", "color")]
-    public void MalformedClipsAreRefusedWithTheFileAndPlaceNamed(string json, string fragment)
+    public void Malformed_clips_are_refused_with_the_file_and_place_named(string json, string fragment)
     {
         _fx.Write("anim/c/bad", json);
         var e = Assert.Throws<ContentException>(() => AnimationClip.Load(_fx.NewWorld().Assets, "anim/c/bad"));
@@ -77,7 +77,7 @@ public sealed class AnimationContentTests : IDisposable
     [InlineData("""{ "parameters": { "f": "float" }, "states": { "a": "anim/c/arm" }, "transitions": [ { "from": "a", "to": "a", "when": "f == 1" } ] }""", "> or <")]
     [InlineData("""{ "parameters": { "s": "string" }, "states": { "a": "anim/c/arm" } }""", "parameter `s`: type")]
     [InlineData("""{ "states": { "a": "anim/c/arm" }, "transitions": [ { "from": "any", "to": "a", "exitTime": true } ] }""", "any state cannot have an exit time")]
-    public void MalformedControllersAreRefusedWithTheFileAndPlaceNamed(string json, string fragment)
+    public void Malformed_controllers_are_refused_with_the_file_and_place_named(string json, string fragment)
     {
         _fx.Write("anim/c/badctl", json);
         var e = Assert.Throws<ContentException>(() => AnimatorController.Load(_fx.NewWorld().Assets, "anim/c/badctl"));
@@ -86,7 +86,7 @@ public sealed class AnimationContentTests : IDisposable
     }
 
     [Fact]
-    public void TheContentCheckSeesEveryOperationSpriteAndPartAControllerUses()
+    public void The_content_check_sees_every_operation_sprite_and_part_a_controller_uses()
     {
         _fx.Write("anim/c/x", """{ "frames": [ { "comment": "宽松", "parts": { "": { "comment": "本体" } }, "sprite": "Sprites/x/1", "events": ["A", { "call": "B", "arg": 2 }] }, { "sprite": "Sprites/x/2", "events": ["A"] } ] }""");
         _fx.Write("anim/c/y", """{ "frames": [ { "parts": { "手": { "sprite": "Sprites/x/1" } }, "events": ["C"] } ] }""");
@@ -109,7 +109,7 @@ public sealed class AnimationContentTests : IDisposable
     }
 
     [Fact]
-    public void TheContentCheckReportsOperationsNoComponentHas()
+    public void The_content_check_reports_operations_no_component_has()
     {
         var world = _fx.NewWorld();
         var c = AnimatorController.Load(world.Assets, "anim/c/ctl");

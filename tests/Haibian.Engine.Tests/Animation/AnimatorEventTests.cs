@@ -17,7 +17,7 @@ public sealed class AnimatorEventTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void AnEventCallsItsOperationOnEveryComponentThatHasItWithItsArgument()
+    public void An_event_calls_its_operation_on_every_component_that_has_it_with_its_argument()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -33,7 +33,7 @@ public sealed class AnimatorEventTests : IDisposable
     }
 
     [Fact]
-    public void AComponentAddedAfterTheAnimatorStartedStillHearsItsEvents()
+    public void A_component_added_after_the_animator_started_still_hears_its_events()
     {
         _fx.Write("anim/e/tick", """{ "fps": 10, "loop": true, "frames": [ { "events": ["Tick"] }, {} ] }""");
         _fx.Write("anim/e/tick-ctl", """{ "states": { "only": "anim/e/tick" } }""");
@@ -46,7 +46,7 @@ public sealed class AnimatorEventTests : IDisposable
     }
 
     [Fact]
-    public void AFailingOperationIsLoggedAndTheOthersStillRun()
+    public void A_failing_operation_is_logged_and_the_others_still_run()
     {
         _fx.Write("anim/e/boom", """{ "frames": [ { "events": ["Boom", "Hit"] } ] }""");
         _fx.Write("anim/e/boom-ctl", """{ "states": { "only": "anim/e/boom" } }""");
@@ -59,7 +59,7 @@ public sealed class AnimatorEventTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedComponentIsNoLongerCalled()
+    public void A_destroyed_component_is_no_longer_called()
     {
         _fx.Write("anim/e/tick", """{ "fps": 10, "loop": true, "frames": [ { "events": ["Hit"] }, {} ] }""");
         _fx.Write("anim/e/tick-ctl", """{ "states": { "only": "anim/e/tick" } }""");

@@ -26,7 +26,7 @@ public sealed class AnimatorExitTimeTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void AnExitTimeTransitionWaitsUntilTheClipHasPlayedThrough()
+    public void An_exit_time_transition_waits_until_the_clip_has_played_through()
     {
         var world = _fx.NewWorld();
         var counter = new ClipHitCounter();
@@ -43,7 +43,7 @@ public sealed class AnimatorExitTimeTests : IDisposable
     [InlineData(true, 10, "spin")]  // conditions hold, first pass not over
     [InlineData(true, 17, "rest")]
     [InlineData(false, 60, "spin")] // played through, conditions never hold
-    public void ALoopingClipWithAnExitTimeLeavesOnlyAfterItsFirstPassAndWhenItsConditionsHold(bool go, int frames, string expected)
+    public void A_looping_clip_with_an_exit_time_leaves_only_after_its_first_pass_and_when_its_conditions_hold(bool go, int frames, string expected)
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/x/ctl");
@@ -56,7 +56,7 @@ public sealed class AnimatorExitTimeTests : IDisposable
     [Theory]
     [InlineData(7, "half")]
     [InlineData(9, "rest")]
-    public void AnExitTimeMayBeAFractionOfTheClip(int frames, string expected)
+    public void An_exit_time_may_be_a_fraction_of_the_clip(int frames, string expected)
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/x/ctl");

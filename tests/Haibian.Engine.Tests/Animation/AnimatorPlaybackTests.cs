@@ -27,7 +27,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     [InlineData(0.5f, 45, 0.02f, 4)]
     [InlineData(4f, 10, 0.02f, 7)]
     [InlineData(4f, 1, 0.45f, 15)]
-    public void EveryKeyFramePassedFiresOnceAndInOrderWhateverTheSpeedAndDelta(float speed, int frames, float dt, int expected)
+    public void Every_key_frame_passed_fires_once_and_in_order_whatever_the_speed_and_delta(float speed, int frames, float dt, int expected)
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -38,7 +38,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AClipThatDoesNotLoopFiresItsEventsOnceAndHoldsItsLastFrame()
+    public void A_clip_that_does_not_loop_fires_its_events_once_and_holds_its_last_frame()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -51,7 +51,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void ALoopingClipCountsItsPassesInNormalizedTime()
+    public void A_looping_clip_counts_its_passes_in_normalized_time()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/p/abc-ctl", new ClipCallRecorder());
@@ -61,7 +61,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void SpeedZeroFreezesTimeEventsAndTransitionsUntilItRisesAgain()
+    public void Speed_zero_freezes_time_events_and_transitions_until_it_rises_again()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -81,7 +81,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AnEventThatPausesTheAnimatorStopsThePlayheadAtItsFrame()
+    public void An_event_that_pauses_the_animator_stops_the_playhead_at_its_frame()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -98,7 +98,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void AnEventThatChangesTheStateEndsTheOldClipsEventsAtOnce()
+    public void An_event_that_changes_the_state_ends_the_old_clips_events_at_once()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();
@@ -110,7 +110,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void TheFramesShownFollowTheClock()
+    public void The_frames_shown_follow_the_clock()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/p/abc-ctl", new ClipCallRecorder());
@@ -125,7 +125,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void TimeScaleSlowsTheAnimatorLikeTheRestOfTheGame()
+    public void Time_scale_slows_the_animator_like_the_rest_of_the_game()
     {
         var world = _fx.NewWorld();
         var rec = new ClipCallRecorder();

@@ -49,7 +49,7 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
-    public void FramesSetSpritesPoseAndAlphaOfTheObjectAndItsParts()
+    public void Frames_set_sprites_pose_and_alpha_of_the_object_and_its_parts()
     {
         var world = _fx.NewWorld();
         var (_, body, arm, armRenderer) = Character(world, "anim/s/ctl");
@@ -67,7 +67,7 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
-    public void PoseTracksAreOffsetsSoTheGameMayStillMoveThePart()
+    public void Pose_tracks_are_offsets_so_the_game_may_still_move_the_part()
     {
         var world = _fx.NewWorld();
         var (_, _, arm, _) = Character(world, "anim/s/ctl");
@@ -80,7 +80,7 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
-    public void LeavingAStateTakesBackWhatTheNewClipDoesNotSet()
+    public void Leaving_a_state_takes_back_what_the_new_clip_does_not_set()
     {
         var world = _fx.NewWorld();
         var (a, body, arm, armRenderer) = Character(world, "anim/s/ctl");
@@ -99,7 +99,7 @@ public sealed class AnimatorPoseTests : IDisposable
     [InlineData(false, 25, 0.5f)]
     [InlineData(false, 75, 1.0f)]
     [InlineData(true, 75, 0.5f)]
-    public void InterpolatedClipsGlideBetweenFramesAndLoopsGlideBackToTheStart(bool loop, int frames, float expectedX)
+    public void Interpolated_clips_glide_between_frames_and_loops_glide_back_to_the_start(bool loop, int frames, float expectedX)
     {
         _fx.Write("anim/s/glide", $$"""{ "fps": 1, "loop": {{(loop ? "true" : "false")}}, "interpolate": true, "frames": [ { "position": [0, 0] }, { "position": [1, 0] } ] }""");
         _fx.Write("anim/s/glide-ctl", """{ "states": { "only": "anim/s/glide" } }""");
@@ -110,7 +110,7 @@ public sealed class AnimatorPoseTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSpriteIsLoggedOnceAndTheClipStillPlays()
+    public void A_missing_sprite_is_logged_once_and_the_clip_still_plays()
     {
         _fx.Write("anim/s/ghost", """{ "fps": 10, "loop": true, "frames": [ { "sprite": "Sprites/t/none", "events": ["Hit"] }, { "sprite": "Sprites/t/a" } ] }""");
         _fx.Write("anim/s/ghost-ctl", """{ "states": { "only": "anim/s/ghost" } }""");

@@ -35,7 +35,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     [InlineData(3, false, false, "idle")]
     [InlineData(3, true, false, "attack")]
     [InlineData(2, true, true, "dead")]
-    public void ParametersSetInAFixedStepChooseTheStateInTheSameFrame(int state, bool attack, bool die, string expected)
+    public void Parameters_set_in_a_fixed_step_choose_the_state_in_the_same_frame(int state, bool attack, bool die, string expected)
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -47,7 +47,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void StatesFollowParameterChangesBackAndForth()
+    public void States_follow_parameter_changes_back_and_forth()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -69,7 +69,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerIsUsedUpByTheTransitionItStarts()
+    public void A_trigger_is_used_up_by_the_transition_it_starts()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -83,7 +83,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void AnAnyStateTransitionDoesNotRestartTheStateItLeadsTo()
+    public void An_any_state_transition_does_not_restart_the_state_it_leads_to()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -94,7 +94,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void PlayStartsAStateFromItsBeginningAndRefusesUnknownNames()
+    public void Play_starts_a_state_from_its_beginning_and_refuses_unknown_names()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -108,7 +108,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void UnknownOrMistypedParametersAreLoggedOnceAndIgnored()
+    public void Unknown_or_mistyped_parameters_are_logged_once_and_ignored()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");
@@ -121,7 +121,7 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectActivatedAgainStartsOverUnlessToldToKeepItsState()
+    public void An_object_activated_again_starts_over_unless_told_to_keep_its_state()
     {
         var world = _fx.NewWorld();
         var a = AnimationFixture.Animated(world, "anim/t/ctl");

@@ -16,7 +16,7 @@ public sealed class DemoAnimationTests
     }
 
     [Fact]
-    public void TheDemoControllerBlinksAndCallsOnBlinkUntilToldToStare()
+    public void The_demo_controller_blinks_and_calls_on_blink_until_told_to_stare()
     {
         var world = new World(new WorldOptions(new AssetCatalogue(ContentRoot()))) { RethrowCallbackErrors = true };
         var go = world.CreateObject("眼睛");

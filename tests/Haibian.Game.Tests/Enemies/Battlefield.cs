@@ -10,7 +10,7 @@ using Haibian.Game.Records;
 namespace Haibian.Game.Tests.Enemies;
 
 /// <summary>
-/// Gameplay scenes of the test's own over the repository's records, templates and art: each scene holds
+/// Gameplay scenes of the test's own laid over the repository's records, templates and art: each scene holds
 /// the character, camera, HUD, floating-number canvas and windows, an "Enemies" root (with the spawner
 /// when asked) and whatever else the test adds. The town (23) always exists.
 /// </summary>
@@ -18,38 +18,26 @@ internal sealed class Battlefield : IDisposable
 {
     public const int Town = 23;
 
-    private readonly TempDir _content = new();
     private readonly TempDir _data = new();
 
-    public const string Shared = """
-        { "template": "Prefab/场景/player" },
-        { "template": "Prefab/场景/主摄像机" },
-        { "template": "Prefab/UI/Canvas_all" },
-        { "template": "Prefab/UI/Canvas_BloodFly" },
-        { "template": "Prefab/UI/Windows" }
-        """;
+    public static string Shared => TestScenes.Shared;
 
     /// <summary>Scenes by (index, name, extra objects, with spawner); a first scene is loaded at once.</summary>
     public Battlefield(IEnumerable<(int Index, string Name, string Extra, bool Spawner)> scenes, int? load = null, ulong seed = 1,
         Action<PlayerSO, config>? before = null, double now = 1_800_000_000)
     {
-        foreach (var dir in new[] { "SO", "Sprites", "anim", "音效MP3", "Prefab", "travel" })
-            Directory.CreateSymbolicLink(Path.Combine(_content.Path, dir), Path.Combine(TestContent.Root, dir));
-        var folder = Path.Combine(_content.Path, "scenes");
-        Directory.CreateDirectory(folder);
         var all = scenes.ToList();
         if (all.All(s => s.Index != Town))
             all.Add((Town, "小镇", "", false));
-        File.WriteAllText(Path.Combine(folder, "build.json"),
-            "[" + string.Join(",", all.Select(s => $"{{\"index\": {s.Index}, \"name\": \"{s.Name}\", \"path\": \"scenes/s{s.Index}\"}}")) + "]");
+        var laid = new TestScenes();
         foreach (var s in all)
         {
             string enemies = "{ \"name\": \"Enemies\", \"components\": [{ \"type\": \"AudioSource\" }" + (s.Spawner ? ", { \"type\": \"EnemiesCtr\" }" : "") + "] }";
             string extra = s.Extra.Length > 0 ? ", " + s.Extra : "";
-            File.WriteAllText(Path.Combine(folder, $"s{s.Index}.json"), "{ \"objects\": [" + Shared + ", " + enemies + extra + "] }");
+            laid.Add(s.Index, s.Name, Shared + ", " + enemies + extra);
         }
 
-        World = GameWorld.Create(new GameLaunch { ContentRoot = _content.Path, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log);
+        World = laid.CreateWorld(_data.Path, Log, seed, now);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -123,7 +111,6 @@ internal sealed class Battlefield : IDisposable
 
     public void Dispose()
     {
-        _content.Dispose();
         _data.Dispose();
     }
 }

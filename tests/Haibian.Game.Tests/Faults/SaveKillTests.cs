@@ -33,16 +33,23 @@ public sealed class SaveKillTests(ITestOutputHelper output)
                     failures.Add($"kill {kill}: the game itself booted `{line}` ({child.StandardError.ReadToEnd()}), expected save {booted}");
                     break;
                 }
-                // Let it save for a random while, reading what it reports complete.
+                // Let it save for a random while, reading what it reports complete. The while is counted from
+                // its first completed save, so a busy machine's slow start cannot leave a run with no save.
                 int wait = random.Next(5, 120);
+                var firstSave = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 var reader = Task.Run(() =>
                 {
                     while (child.StandardOutput.ReadLine() is { } saved)
                     {
                         if (saved.StartsWith("saved ", StringComparison.Ordinal))
+                        {
                             Interlocked.Exchange(ref lastDone, long.Parse(saved[6..], System.Globalization.CultureInfo.InvariantCulture));
+                            firstSave.TrySetResult();
+                        }
                     }
+                    firstSave.TrySetResult();
                 });
+                await firstSave.Task.WaitAsync(TimeSpan.FromSeconds(30));
                 await Task.Delay(wait);
                 child.Kill(); // SIGKILL: no finally, no flush, no exit code of its own
                 await child.WaitForExitAsync();

@@ -19,18 +19,10 @@ internal sealed class ItemScene : IDisposable
     public const int Forest = 1;
     public const int Field = 30;
 
-    private readonly TempDir _content = new();
     private readonly TempDir _data = new();
 
     public ItemScene(int scene = Field, Action<PlayerSO, config>? before = null, ulong seed = 1, string? extraObjects = null)
     {
-        foreach (var dir in new[] { "SO", "Sprites", "anim", "音效MP3", "Prefab", "items" })
-            Directory.CreateSymbolicLink(Path.Combine(_content.Path, dir), Path.Combine(TestContent.Root, dir));
-        var scenes = Path.Combine(_content.Path, "scenes");
-        Directory.CreateDirectory(scenes);
-        File.WriteAllText(Path.Combine(scenes, "build.json"), """
-            [ { "index": 1, "name": "森林之深1", "path": "scenes/森林之深1" }, { "index": 23, "name": "小镇", "path": "scenes/小镇" }, { "index": 30, "name": "野外", "path": "scenes/野外" } ]
-            """);
         string shared = """
             { "template": "Prefab/场景/player" },
             { "name": "主摄像机", "position": [0, 0, -10], "components": [ { "type": "Camera", "OrthographicSize": 8 }, { "type": "CameraCtr" } ] },
@@ -43,11 +35,11 @@ internal sealed class ItemScene : IDisposable
             { "template": "Prefab/UI/Canvas_拖拽" },
             { "name": "Enemies", "components": [ { "type": "AudioSource" } ] }
             """ + (extraObjects is null ? "" : ", " + extraObjects);
-        File.WriteAllText(Path.Combine(scenes, "小镇.json"), "{ \"objects\": [" + shared + ", { \"name\": \"我的院子\", \"components\": [] }] }");
-        File.WriteAllText(Path.Combine(scenes, "森林之深1.json"), "{ \"objects\": [" + shared + "] }");
-        File.WriteAllText(Path.Combine(scenes, "野外.json"), "{ \"objects\": [" + shared + "] }");
-
-        World = GameWorld.Create(new GameLaunch { ContentRoot = _content.Path, DataDir = _data.Path, Seed = seed, Now = 1_800_000_000 }, Log);
+        World = new TestScenes()
+            .Add(Forest, "森林之深1", shared, "森林之深1")
+            .Add(Town, "小镇", shared + ", { \"name\": \"我的院子\", \"components\": [] }", "小镇")
+            .Add(Field, "野外", shared, "野外")
+            .CreateWorld(_data.Path, Log, seed, headless: false);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -138,7 +130,6 @@ internal sealed class ItemScene : IDisposable
 
     public void Dispose()
     {
-        _content.Dispose();
         _data.Dispose();
     }
 }

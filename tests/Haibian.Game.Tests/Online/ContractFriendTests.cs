@@ -4,6 +4,7 @@ using Haibian.Game.Online;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>Contract friends in two real towns against the real server: pairing, giving, fetching and claiming.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private const string Waiting = "<color=#FA4543>已提交，等待对方提交</color>";

@@ -4,6 +4,7 @@ using Haibian.Game.Online;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>What the game does when the network lets it down: no server, silence, garbage, error pages, floods.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class ExchangeFailureTests
 {
     [Fact]
@@ -29,7 +30,7 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void A_highest_floor_above_the_fought_one_is_left_as_it_is()
     {
-        var p = new OnlineInstall(RawStandIn.DeadAddress());
+        var p = new OnlineInstall(ScriptedHttp.Down());
         p.Config.大秘境lv = 2;
         p.Config.大秘境最高lv = 7;
         p.Run(p.Client.提交通关时间(p.Config, p.Player, 30, () => true));
@@ -39,8 +40,8 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void A_marked_player_submits_no_rift_time_and_unlocks_nothing()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("ok"));
-        var p = new OnlineInstall(standIn.BaseAddress);
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("ok"));
+        var p = new OnlineInstall(standIn);
         p.Config.adcode = "444";
         p.Config.大秘境lv = 3;
         p.Config.大秘境最高lv = 3;
@@ -82,8 +83,8 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void A_reply_is_read_whatever_its_http_status()
     {
-        using var standIn = new RawStandIn(r => r.Path == "/gengxin.php" ? new RawAnswer(500, "2.0|新版本") : new RawAnswer(500, "0"));
-        var p = new OnlineInstall(standIn.BaseAddress);
+        using var standIn = new ScriptedHttp(r => r.Path == "/gengxin.php" ? new RawAnswer(500, "2.0|新版本") : new RawAnswer(500, "0"));
+        var p = new OnlineInstall(standIn);
         bool shown = false;
         p.Run(p.Client.获取更新("1.0", () => shown = true));
         var gift = p.Run<GiftReply>(done => p.Client.获取好友装备(p.Config, done));
@@ -96,8 +97,8 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void Garbage_replies_change_nothing_except_the_city_lookup_which_records_an_unknown_region()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("<html><body>502 Bad Gateway</body></html>"));
-        var p = new OnlineInstall(standIn.BaseAddress);
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("<html><body>502 Bad Gateway</body></html>"));
+        var p = new OnlineInstall(standIn);
         p.Config.注册地址 = "北京市";
         p.Config.adcode = "110100";
         bool notice = false, sent = true;
@@ -121,7 +122,7 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void A_failed_city_lookup_leaves_the_region_unknown_so_the_next_board_asks_again()
     {
-        var p = new OnlineInstall(RawStandIn.DeadAddress());
+        var p = new OnlineInstall(ScriptedHttp.Down());
         p.Run(p.Client.获取城市(p.Config));
         Assert.Equal(("", ""), (p.Config.注册地址, p.Config.adcode));
         Assert.Equal(["网络错误"], p.Dialogs.Shown);
@@ -130,8 +131,8 @@ public sealed class ExchangeFailureTests
     [Fact]
     public void A_city_reply_arriving_after_the_clock_check_marked_the_player_keeps_the_marker()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("{\"content\":{\"adcode\":\"110100\",\"city\":\"北京市\",\"city_code\":131}}"));
-        var p = new OnlineInstall(standIn.BaseAddress);
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("{\"content\":{\"adcode\":\"110100\",\"city\":\"北京市\",\"city_code\":131}}"));
+        var p = new OnlineInstall(standIn);
         p.Config.adcode = "444";
         p.Run(p.Client.获取城市(p.Config));
         Assert.Equal(("北京市", "444"), (p.Config.注册地址, p.Config.adcode));

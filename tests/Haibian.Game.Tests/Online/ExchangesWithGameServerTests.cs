@@ -4,6 +4,7 @@ using Haibian.Game.Save;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>The client's exchanges against the real game server on loopback, with its offline stand-ins.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class ExchangesWithGameServerTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private OnlineInstall Install(string myId = "", uint now = OnlineInstall.DefaultNow, Action<OnlineSettings>? tweak = null) =>

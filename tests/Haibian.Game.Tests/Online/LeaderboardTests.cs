@@ -5,6 +5,7 @@ using Haibian.Game.Records;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>The town's leaderboard against the real server: the board's lines, the player's own row, the daily reward.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private static void Submit(OnlineInstall p, string area, string name, int floor, float seconds)

@@ -1,5 +1,6 @@
 namespace Haibian.Game.Tests.Online;
 
+[Collection(NetworkCollection.Name)]
 public sealed class OnlineDemoTests
 {
     [Fact]

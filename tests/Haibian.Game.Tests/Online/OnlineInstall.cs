@@ -22,7 +22,18 @@ internal sealed class OnlineInstall
 {
     public const uint DefaultNow = 1_773_460_800; // 2026-03-14 04:00 UTC, noon in China
 
+    /// <summary>An install whose network is the script (the client's rules, answered at once).</summary>
+    public OnlineInstall(ScriptedHttp http, string myId = "", uint now = DefaultNow, Action<OnlineSettings>? tweak = null)
+        : this(http.BaseAddress, myId, now, tweak, http)
+    {
+    }
+
     public OnlineInstall(string serverBase, string myId = "", uint now = DefaultNow, Action<OnlineSettings>? tweak = null)
+        : this(serverBase, myId, now, tweak, null)
+    {
+    }
+
+    private OnlineInstall(string serverBase, string myId, uint now, Action<OnlineSettings>? tweak, ScriptedHttp? http)
     {
         Now = now;
         World = new World(new WorldOptions(TestContent.Catalogue())
@@ -34,6 +45,8 @@ internal sealed class OnlineInstall
         {
             RethrowCallbackErrors = true,
         };
+        if (http is not null)
+            World.Http = http;
         Settings = new OnlineSettings { ServerAddress = serverBase };
         Settings.EnsureIdentity();
         tweak?.Invoke(Settings);

@@ -82,15 +82,15 @@ public sealed class OnlineSettingsTests
     {
         const string key = "0123456789abcdef0123456789abcdef";
         // The stand-in echoes each request back, so the secret and key come back in the reply the client logs.
-        using var echo = new RawStandIn(r => RawAnswer.Ok(r.Method + " " + r.Target + " " + r.Body));
-        var p = new OnlineInstall(echo.BaseAddress, "Me12", tweak: s => s.GeolocationKey = key);
+        using var echo = new ScriptedHttp(r => RawAnswer.Ok(r.Method + " " + r.Target + " " + r.Body));
+        var p = new OnlineInstall(echo, "Me12", tweak: s => s.GeolocationKey = key);
         p.Config.契约id = "He34";
 
         p.Run(p.Client.获取城市(p.Config));
         p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "He34", done));
         p.Run<GiftReply>(done => p.Client.获取好友装备(p.Config, done));
         p.Run<bool>(done => p.Client.赠送好友装备(p.Config, "冥王神剑", 0, done));
-        var dead = new OnlineInstall(RawStandIn.DeadAddress(), tweak: s => s.GeolocationKey = key);
+        var dead = new OnlineInstall(ScriptedHttp.Down(), tweak: s => s.GeolocationKey = key);
         dead.Run(dead.Client.获取城市(dead.Config));
 
         var lines = p.Log.Lines.Concat(dead.Log.Lines).ToList();

@@ -27,7 +27,9 @@ internal sealed record RawAnswer(int Status, string Body, bool Hang = false, boo
 
 /// <summary>
 /// A few lines of HTTP on a loopback socket, for the replies a real server never gives: garbage, error
-/// pages, silence, floods. It records every request so a test can read what the game sent.
+/// pages, silence, floods. It records every request so a test can read what the game sent. It backs the
+/// few integration tests of the real transport (the form on the wire, the time-out, the size limit, a
+/// refused connection); the client's rules run on <see cref="ScriptedHttp"/>.
 /// </summary>
 internal sealed class RawStandIn : IDisposable
 {

@@ -4,6 +4,7 @@ using Haibian.Game.Online;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>What goes over the wire: addresses, query values, form fields and their order and encoding.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class RequestFormTests
 {
     [Fact]
@@ -25,8 +26,8 @@ public sealed class RequestFormTests
     [Fact]
     public void Every_script_but_the_rift_submission_carries_a_fresh_random_query_value_below_1000()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Abc1");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var p = new OnlineInstall(standIn, "Abc1");
         for (int i = 0; i < 5; i++)
             p.Run(p.Client.获取更新("1.0", () => { }));
         p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "Xyz9", done));
@@ -44,10 +45,25 @@ public sealed class RequestFormTests
     }
 
     [Fact]
+    public void The_random_query_value_comes_from_a_stream_of_its_own_so_the_games_draws_do_not_shift()
+    {
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var asked = new OnlineInstall(standIn);
+        var quiet = new OnlineInstall(standIn);
+        for (int i = 0; i < 3; i++)
+            asked.Run(asked.Client.获取更新("1.0", () => { }));
+        quiet.Run(quiet.Client.获取更新("1.0", () => { }));
+
+        // Same seed: the version checks asked for different numbers of query values, and the game's own stream is untouched.
+        Assert.Equal(asked.World.Random.NextUInt(), quiet.World.Random.NextUInt());
+        Assert.Equal(standIn.Requests.ElementAt(0).Query, standIn.Requests.ElementAt(3).Query);
+    }
+
+    [Fact]
     public void The_rift_submission_sends_its_nine_fields_in_order_with_the_player_summary_and_proves_the_install_last()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("ok"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Me12");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("ok"));
+        var p = new OnlineInstall(standIn, "Me12");
         p.Config.名字 = "abc";
         p.Config.注册时间 = 1_700_000_000;
         p.Config.注册地址 = "北京市";
@@ -66,8 +82,8 @@ public sealed class RequestFormTests
     [Fact]
     public void Contract_and_gift_forms_keep_their_fields_in_order_and_prove_the_install_last()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok("0"));
-        var p = new OnlineInstall(standIn.BaseAddress, "Me12");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok("0"));
+        var p = new OnlineInstall(standIn, "Me12");
         p.Config.契约状态 = 1;
         p.Config.契约id = "He34";
         p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "He,4", done));
@@ -87,8 +103,8 @@ public sealed class RequestFormTests
     [Fact]
     public void The_services_are_asked_with_their_fixed_queries_and_an_empty_body()
     {
-        using var standIn = new RawStandIn(_ => RawAnswer.Ok(""));
-        var p = new OnlineInstall(standIn.BaseAddress, tweak: s => s.GeolocationKey = "0123456789abcdef0123456789abcdef");
+        using var standIn = new ScriptedHttp(_ => RawAnswer.Ok(""));
+        var p = new OnlineInstall(standIn, tweak: s => s.GeolocationKey = "0123456789abcdef0123456789abcdef");
         p.Run(p.Client.获取城市(p.Config));
         p.Run(p.Client.检测是否修改时间(p.Config));
 

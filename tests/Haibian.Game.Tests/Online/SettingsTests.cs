@@ -6,6 +6,7 @@ using Haibian.Game.Save;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>The settings panel in the real town: volumes, switches, the one-time name, the link and the contract id.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class SettingsTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     [Fact]

@@ -11,6 +11,7 @@ namespace Haibian.Game.Tests.Online;
 /// its own on a loopback port: both rank on the board, one takes its reward once, they pair, and a weapon
 /// goes from one to the other exactly once, which both saves still show after a restart.
 /// </summary>
+[Collection(NetworkCollection.Name)]
 public sealed class TwoGamesEndToEndTests
 {
     [Fact]

@@ -9,37 +9,22 @@ using Haibian.Game.Records;
 namespace Haibian.Game.Tests.Player;
 
 /// <summary>
-/// A gameplay scene for tests: the repository's content seen through a temporary folder whose scene
-/// table holds a bare town (23) and a field (30) made of the five shared templates and an "Enemies" root.
+/// A gameplay scene for tests: the repository's content with a scene table of a bare town (23) and a
+/// field (30) made of the five shared templates and an "Enemies" root, laid over it in memory.
 /// </summary>
 internal sealed class PlayScene : IDisposable
 {
     public const int Field = 30;
     public const int Town = 23;
 
-    private readonly TempDir _content = new();
     private readonly TempDir _data = new();
 
     public PlayScene(ulong seed = 1, Action<PlayerSO, config>? before = null, string? extraObjects = null)
     {
-        foreach (var dir in new[] { "SO", "Sprites", "anim", "音效MP3", "Prefab" })
-            Directory.CreateSymbolicLink(Path.Combine(_content.Path, dir), Path.Combine(TestContent.Root, dir));
-        var scenes = Path.Combine(_content.Path, "scenes");
-        Directory.CreateDirectory(scenes);
-        File.WriteAllText(Path.Combine(scenes, "build.json"), """
-            [ { "index": 23, "name": "小镇", "path": "scenes/小镇" }, { "index": 30, "name": "野外", "path": "scenes/野外" } ]
-            """);
-        string shared = """
-            { "template": "Prefab/场景/player" },
-            { "template": "Prefab/场景/主摄像机" },
-            { "template": "Prefab/UI/Canvas_all" },
-            { "template": "Prefab/UI/Canvas_BloodFly" },
-            { "template": "Prefab/UI/Windows" }
-            """;
-        File.WriteAllText(Path.Combine(scenes, "小镇.json"), "{ \"objects\": [" + shared + "] }");
-        File.WriteAllText(Path.Combine(scenes, "野外.json"), "{ \"objects\": [" + shared + ", { \"name\": \"Enemies\", \"components\": [] }" + (extraObjects is null ? "" : ", " + extraObjects) + "] }");
-
-        World = GameWorld.Create(new GameLaunch { ContentRoot = _content.Path, DataDir = _data.Path, Seed = seed, Now = 1_800_000_000 }, Log);
+        World = new TestScenes()
+            .Add(Town, "小镇", TestScenes.Shared, "小镇")
+            .Add(Field, "野外", TestScenes.Shared + ", { \"name\": \"Enemies\", \"components\": [] }" + (extraObjects is null ? "" : ", " + extraObjects), "野外")
+            .CreateWorld(_data.Path, Log, seed, headless: false);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -105,7 +90,6 @@ internal sealed class PlayScene : IDisposable
 
     public void Dispose()
     {
-        _content.Dispose();
         _data.Dispose();
     }
 }

@@ -5,6 +5,7 @@ using Haibian.Server;
 
 namespace Haibian.Game.Tests.Progress;
 
+[Collection(Online.NetworkCollection.Name)]
 public sealed class ClockCheckTests
 {
     /// <summary>

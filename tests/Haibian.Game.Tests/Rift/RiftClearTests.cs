@@ -7,6 +7,7 @@ using Haibian.Game.Tests.Online;
 namespace Haibian.Game.Tests.Rift;
 
 /// <summary>A clear is settled once a day (China's day), unlocks the next floor, is saved, and ranks on the board; a failure counts for nothing.</summary>
+[Collection(Online.NetworkCollection.Name)]
 public sealed class RiftClearTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     /// <summary>Midnight in China, 16:00 UTC, on the day after <see cref="RiftArena.Noon"/>.</summary>

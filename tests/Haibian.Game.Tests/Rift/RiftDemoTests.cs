@@ -7,6 +7,7 @@ using Haibian.Game.Tests.Online;
 
 namespace Haibian.Game.Tests.Rift;
 
+[Collection(Online.NetworkCollection.Name)]
 public sealed class RiftDemoTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     [Fact]

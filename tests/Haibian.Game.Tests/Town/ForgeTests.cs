@@ -15,7 +15,7 @@ public sealed class ForgeTests
         "<color=" + (enough ? 强化cs.够色 : 强化cs.缺色) + ">" + need + "<color=white>/</color>" + owned + "</color>";
 
     [Fact]
-    public void ABlackLevelSixtyWeaponAtPlusZeroCostsAndGainsWhatItsLevelAndColourSay()
+    public void A_black_level_sixty_weapon_at_plus_zero_costs_and_gains_what_its_level_and_colour_say()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 389, diamonds: 100);
         s.Bag.Set(0, s.Real("灵魂"), 2);
@@ -43,7 +43,7 @@ public sealed class ForgeTests
     /// <summary>Many attempts on the same copy at one level, the random source seeded once: how many succeed.</summary>
     [Theory]
     [MemberData(nameof(Chances))]
-    public void ANormalAttemptSucceedsAsOftenAsItsLevelAllows(int level, int percent)
+    public void A_normal_attempt_succeeds_as_often_as_its_level_allows(int level, int percent)
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
         s.Materials();
@@ -69,7 +69,7 @@ public sealed class ForgeTests
     }
 
     [Fact]
-    public void ADuplicateOfARedItemSetsPlusElevenOneTimeInThreeAndIsUsedUpEitherWay()
+    public void A_duplicate_of_a_red_item_sets_plus_eleven_one_time_in_three_and_is_used_up_either_way()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         var armour = s.Real(红甲);
@@ -136,7 +136,7 @@ public sealed class ForgeTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void AFailureKeepsLowersResetsOrDestroysAndAProtectionCouponSavesTheItem(int before, bool protect, int? after, int used)
+    public void A_failure_keeps_lowers_resets_or_destroys_and_a_protection_coupon_saves_the_item(int before, bool protect, int? after, int used)
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
         s.Materials();
@@ -174,7 +174,7 @@ public sealed class ForgeTests
     }
 
     [Fact]
-    public void ACouponBelowTheItemsLevelMakesTheAttemptFreeAndCertainAndOneAtOrAboveItLeavesANormalAttempt()
+    public void A_coupon_below_the_items_level_makes_the_attempt_free_and_certain_and_one_at_or_above_it_leaves_a_normal_attempt()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
         var copy = s.Copy(黑剑, 5);
@@ -202,7 +202,7 @@ public sealed class ForgeTests
     }
 
     [Fact]
-    public void WithAllFiftyCopiesInUseAFirstEnhancementIsRefusedAndNothingIsPaid()
+    public void With_all_fifty_copies_in_use_a_first_enhancement_is_refused_and_nothing_is_paid()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         s.Materials();
@@ -222,7 +222,7 @@ public sealed class ForgeTests
     }
 
     [Fact]
-    public void ShortOfAMaterialNothingIsPaidAndTheGameIsSavedAllTheSame()
+    public void Short_of_a_material_nothing_is_paid_and_the_game_is_saved_all_the_same()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 10);
         s.Bag.Set(30, s.Real(黑剑), 1);
@@ -243,7 +243,7 @@ public sealed class ForgeTests
     [InlineData("项链", "黑色")]
     [InlineData("衣服", "红色")]
     [InlineData("鞋子", "黑色")]
-    public void TheBonusNeverFallsAsTheLevelRisesAndHealthPiecesMeetTheirTwelveAndFourteenMarks(string buwei, string yanse)
+    public void The_bonus_never_falls_as_the_level_rises_and_health_pieces_meet_their_twelve_and_fourteen_marks(string buwei, string yanse)
     {
         for (int L = 1; L <= 150; L++)
         {

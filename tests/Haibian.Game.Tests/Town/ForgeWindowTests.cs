@@ -9,7 +9,7 @@ namespace Haibian.Game.Tests.TownServices;
 public sealed class ForgeWindowTests
 {
     [Fact]
-    public void BelowLevelSixtyTheForgeStaysShutAndSaysSo()
+    public void Below_level_sixty_the_forge_stays_shut_and_says_so()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, level: 59);
         Assert.False(s.ForgeWindow.ActiveSelf);
@@ -17,7 +17,7 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void AtTheForgeTheBagOpensBesideItAnItemDraggedInIsEnhancedAfterTheBlackHoleAndTheResultIsSaved()
+    public void At_the_forge_the_bag_opens_beside_it_an_item_dragged_in_is_enhanced_after_the_black_hole_and_the_result_is_saved()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         Assert.True(s.ForgeWindow.ActiveSelf);
@@ -66,7 +66,7 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void EscapeClosesTheHelpFirstThenTheForgeAndItsButtonsWork()
+    public void Escape_closes_the_help_first_then_the_forge_and_its_buttons_work()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         s.Tap("了解详情");
@@ -88,7 +88,7 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void DraggingOutOfTheForgeCellsSwapsOnlyWhatTheCellWouldTakeAndTheBagKeepsItsPictures()
+    public void Dragging_out_of_the_forge_cells_swaps_only_what_the_cell_would_take_and_the_bag_keeps_its_pictures()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         var armour = s.Real("冥王战甲");
@@ -112,7 +112,7 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void APoolFileNamingAMissingItemIsSkippedAndALevelOutOfRangeIsBroughtBackWithTheItemKept()
+    public void A_pool_file_naming_a_missing_item_is_skipped_and_a_level_out_of_range_is_brought_back_with_the_item_kept()
     {
         using var data = new TempDir();
         var cat = TestContent.Catalogue();
@@ -145,7 +145,7 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void LeavingTheTownBetweenTheResultAndItsSaveStillSavesTheNewCopy()
+    public void Leaving_the_town_between_the_result_and_its_save_still_saves_the_new_copy()
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         s.Materials();
@@ -167,7 +167,7 @@ public sealed class ForgeWindowTests
 
     [Theory]
     [MemberData(nameof(EdgeLevels))]
-    public void APlusFifteenItemIsAtTheTopAndALevelOutsideTheForgesRangeIsNotAttempted(int level, bool toast)
+    public void A_plus_fifteen_item_is_at_the_top_and_a_level_outside_the_forges_range_is_not_attempted(int level, bool toast)
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠);
         s.Materials();

@@ -16,14 +16,14 @@ public sealed class MerchantTests
     [InlineData("返回深渊墓穴2", true)]
     [InlineData("进入深渊墓穴2隐藏地图", false)]
     [InlineData("", false)]
-    public void TheMerchantStandsInCryptTwoOnlyForAPlayerBackFromCryptThree(string last, bool there)
+    public void The_merchant_stands_in_crypt_two_only_for_a_player_back_from_crypt_three(string last, bool there)
     {
         using var s = Crypt(last, 入口);
         Assert.Equal(there, s.World.FindIncludingInactive("神秘商人")!.ActiveSelf);
     }
 
     [Fact]
-    public void HisPanelOpensAndClosesWithThePlayerAndHeSellsOnlyToOneHoldingMoreThanEveryPrice()
+    public void His_panel_opens_and_closes_with_the_player_and_he_sells_only_to_one_holding_more_than_every_price()
     {
         using var s = Crypt(黑心商人显示cs.来路, 入口, gold: 100_000);
         var panel = s.World.FindIncludingInactive("神秘商人面板")!;
@@ -54,7 +54,7 @@ public sealed class MerchantTests
     }
 
     [Fact]
-    public void AFullBagIsToldSoBeforeAnythingIsWeighed()
+    public void A_full_bag_is_told_so_before_anything_is_weighed()
     {
         using var s = Crypt(黑心商人显示cs.来路, 商人, gold: 1e9f, diamonds: 1e9f);
         for (int i = 0; i < 24; i++)

@@ -101,7 +101,7 @@ public sealed class ShopTests
 
     [Theory]
     [MemberData(nameof(Prices))]
-    public void TheMedalFollowsTheLevelAndGrainTheBestRiftFloorOnTheRowsAndInWhatChangesHands(float level, int floor, int medal, int grainGold, int grainDiamonds)
+    public void The_medal_follows_the_level_and_grain_the_best_rift_floor_on_the_rows_and_in_what_changes_hands(float level, int floor, int medal, int grainGold, int grainDiamonds)
     {
         using var s = new ShopScene(level, floor);
         Assert.Equal(medal + "钻石", s.RowText(2, 3));
@@ -123,7 +123,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void EveryRowShowsItsGoodsIconNameAndPriceWithItsCurrency()
+    public void Every_row_shows_its_goods_icon_name_and_price_with_its_currency()
     {
         using var s = new ShopScene();
         string[] prices = ["500金币", "1000金币", "300钻石", "200钻石", "2000钻石", "100碎片", "8000金币", "30钻石", "5000金币", "20钻石"];
@@ -137,7 +137,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void ScrollsJoinTheirStackTenAtATimeWhileEquipmentAlwaysTakesANewEntry()
+    public void Scrolls_join_their_stack_ten_at_a_time_while_equipment_always_takes_a_new_entry()
     {
         using var s = new ShopScene();
         s.Bag.Set(5, s.Real("回城卷"), 3);
@@ -154,7 +154,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void WithTheGridFullTheGoodsGoOntoTheHotbar()
+    public void With_the_grid_full_the_goods_go_onto_the_hotbar()
     {
         using var s = new ShopScene();
         s.FillBag();
@@ -167,7 +167,7 @@ public sealed class ShopTests
 
     [Theory]
     [MemberData(nameof(RowsOfEachCurrency))]
-    public void AFullBagRefusesThePurchaseAndTakesNeitherMoneyNorShards(int row)
+    public void A_full_bag_refuses_the_purchase_and_takes_neither_money_nor_shards(int row)
     {
         using var s = new ShopScene();
         s.FillBag();
@@ -182,7 +182,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void TooLittleMoneyIsRefusedAlike()
+    public void Too_little_money_is_refused_alike()
     {
         using var s = new ShopScene(gold: 499, diamonds: 0);
         s.Shop.购买(0);
@@ -193,7 +193,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void ShardsArePaidFromTheFirstStackThatCoversThePriceAndAnEmptiedStackFreesItsEntry()
+    public void Shards_are_paid_from_the_first_stack_that_covers_the_price_and_an_emptied_stack_frees_its_entry()
     {
         using var s = new ShopScene();
         var shard = s.Real("神器碎片");
@@ -214,7 +214,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void GrainInTheLastGridEntryOnlyCannotBeSold()
+    public void Grain_in_the_last_grid_entry_only_cannot_be_sold()
     {
         using var s = new ShopScene();
         s.Bag.Set(23, s.Real("粮食"), 4);
@@ -228,7 +228,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void SellingGrainOnTheSellTaskPaysTheTaskOnTopOfTheSaleAndMovesTheTaskLineOn()
+    public void Selling_grain_on_the_sell_task_pays_the_task_on_top_of_the_sale_and_moves_the_task_line_on()
     {
         using var s = new ShopScene();
         var chain = s.World.Assets.Record<任务SO>(RecordPaths.Tasks);
@@ -251,7 +251,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void TheShopOpensAtItsGateAndItsButtonsBuySellAndShowTheirOwnRow()
+    public void The_shop_opens_at_its_gate_and_its_buttons_buy_sell_and_show_their_own_row()
     {
         using var s = new ShopScene();
         Assert.True(s.Window.ActiveSelf);

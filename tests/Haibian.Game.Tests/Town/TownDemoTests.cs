@@ -9,7 +9,7 @@ namespace Haibian.Game.Tests.TownServices;
 public sealed class TownDemoTests
 {
     [Fact]
-    public void TheTownDemoBuysALevelAtEachTrainerEnhancesASwordAndBootsAllOfItBack()
+    public void The_town_demo_buys_a_level_at_each_trainer_enhances_a_sword_and_boots_all_of_it_back()
     {
         using var data = new TempDir();
         var log = new MemoryLog();

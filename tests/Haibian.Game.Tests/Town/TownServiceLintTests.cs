@@ -6,7 +6,7 @@ namespace Haibian.Game.Tests.TownServices;
 public sealed class TownServiceLintTests
 {
     [Fact]
-    public void TheRealTownAndCryptHoldEverythingTheirServicesReachByName()
+    public void The_real_town_and_crypt_hold_everything_their_services_reach_by_name()
     {
         var report = new ContentReport();
         new TownServiceLint().Check(TestContent.Catalogue(), report);
@@ -14,7 +14,7 @@ public sealed class TownServiceLintTests
     }
 
     [Fact]
-    public void ATownMissingATrainersTextOrTheForgesComponentIsReported()
+    public void A_town_missing_a_trainers_text_or_the_forges_component_is_reported()
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));

@@ -18,7 +18,7 @@ public sealed class TrainerTests
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void WalkingUpToATrainerOpensItsDialogWithEachSkillsLevelsBonusesAndPrice(
+    public void Walking_up_to_a_trainer_opens_its_dialog_with_each_skills_levels_bonuses_and_price(
         string dialog, string skill, string field, int level, string lv1, string now, string lv2, string next, string button)
     {
         using var s = new TownServiceScene(TownServiceScene.广场, before: c => typeof(Haibian.Game.Records.config).GetField(field)!.SetValue(c, level));
@@ -33,7 +33,7 @@ public sealed class TrainerTests
     }
 
     [Fact]
-    public void BuyingALevelAddsTheTablesDifferencePaysEveryPartAndEmptiesAnExactStack()
+    public void Buying_a_level_adds_the_tables_difference_pays_every_part_and_empties_an_exact_stack()
     {
         using var s = new TownServiceScene(TownServiceScene.牧师, gold: 5000, diamonds: 300, before: c => c.强身健体lv = 3);
         s.P.xueliang = 1000;
@@ -56,7 +56,7 @@ public sealed class TrainerTests
     }
 
     [Fact]
-    public void SoulsMustLieInOneStackThatHoldsThePriceAndOnlyThePriestSaysWhenTheyDoNot()
+    public void Souls_must_lie_in_one_stack_that_holds_the_price_and_only_the_priest_says_when_they_do_not()
     {
         using var s = new TownServiceScene(TownServiceScene.武僧, before: c => c.基础剑法lv = 2);
         s.P.gongji = 50;
@@ -84,7 +84,7 @@ public sealed class TrainerTests
     }
 
     [Fact]
-    public void AtLevelTenAPressChangesNothingAndAPriceWithoutSoulsNeverTouchesTheBag()
+    public void At_level_ten_a_press_changes_nothing_and_a_price_without_souls_never_touches_the_bag()
     {
         using var s = new TownServiceScene(TownServiceScene.武僧, before: c => (c.怒火攻心lv, c.会心一击lv) = (10, 0));
         var soul = s.Real("灵魂");
@@ -104,7 +104,7 @@ public sealed class TrainerTests
     }
 
     [Fact]
-    public void APriceThatIsNotFourNumbersIsLoggedShownAsUnavailableAndSellsNothing()
+    public void A_price_that_is_not_four_numbers_is_logged_shown_as_unavailable_and_sells_nothing()
     {
         using var s = new TownServiceScene(TownServiceScene.广场);
         var mage = s.Trainer<NPC_魔法师>();
@@ -124,7 +124,7 @@ public sealed class TrainerTests
     }
 
     [Fact]
-    public void TheDialogClosesWhenAnythingLeavesTheTrainerAndOnEscapeAndItsCloseButton()
+    public void The_dialog_closes_when_anything_leaves_the_trainer_and_on_escape_and_its_close_button()
     {
         using var s = new TownServiceScene(TownServiceScene.魔法师);
         var dialog = s.Dialog("魔法师Canvas");

@@ -44,7 +44,7 @@ public sealed class EnemyClipTests
 
     [Theory]
     [MemberData(nameof(EnemyTemplates))]
-    public void AnEnemyIdlesWalksEndsItsAttackAndSettlesItsDeath(string template)
+    public void An_enemy_idles_walks_ends_its_attack_and_settles_its_death(string template)
     {
         using var r = new Run(template);
         bool relay = template.EndsWith("万恶之源", StringComparison.Ordinal);
@@ -78,7 +78,7 @@ public sealed class EnemyClipTests
     [InlineData(6, "释放追踪飞剑")]
     [InlineData(7, "冰雾")]
     [InlineData(8, "焚天剑")]
-    public void TheRiftBossSkillClipsCallTheirEffectAndEndTheSkill(int state, string? effect)
+    public void The_rift_boss_skill_clips_call_their_effect_and_end_the_skill(int state, string? effect)
     {
         using var r = new Run("Prefab/enemy/战士/战神");
         r.Animator.SetInteger("State", state);
@@ -98,7 +98,7 @@ public sealed class EnemyClipTests
     }
 
     [Fact]
-    public void TheRiftBossNormalAttackLandsItsFrostBeforeItEnds()
+    public void The_rift_boss_normal_attack_lands_its_frost_before_it_ends()
     {
         using var r = new Run("Prefab/enemy/战士/先锋");
         r.Animator.SetBool("Action", true);
@@ -109,7 +109,7 @@ public sealed class EnemyClipTests
     [Theory]
     [InlineData("Prefab/enemy/boss/霸王龙", "火球动作结束")]
     [InlineData("Prefab/enemy/boss/机械霸王龙", "激光动作结束")]
-    public void TheSkullIslandDinosaursEndTheirSkillFromTheClip(string template, string end)
+    public void The_skull_island_dinosaurs_end_their_skill_from_the_clip(string template, string end)
     {
         using var r = new Run(template);
         r.Animator.SetInteger("State", 3);

@@ -29,7 +29,7 @@ public sealed class SceneLoadTests
 
     [Theory]
     [MemberData(nameof(BuildIndices))]
-    public void EveryBuildIndexLoadsAndRunsAFewFramesWithoutError(int index)
+    public void Every_build_index_loads_and_runs_a_few_frames_without_error(int index)
     {
         var (world, host, data) = Open();
         using var _ = data;
@@ -47,7 +47,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void EveryDungeonIsNamedLikeItsMapRecordAndHoldsItsSpawnPoints()
+    public void Every_dungeon_is_named_like_its_map_record_and_holds_its_spawn_points()
     {
         var assets = TestContent.Catalogue();
         foreach (var (index, name, path) in SceneLayout.BuildTable(assets))
@@ -92,7 +92,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void TheRiftHoldsItsBossFirstAndTwelveHiddenLooksUnderEnemies()
+    public void The_rift_holds_its_boss_first_and_twelve_hidden_looks_under_enemies()
     {
         var (world, host, data) = Open();
         using var _ = data;
@@ -111,7 +111,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void EnemiesHoldOnlyEnemiesSoTheSpawnerCountsRight()
+    public void Enemies_hold_only_enemies_so_the_spawner_counts_right()
     {
         var assets = TestContent.Catalogue();
         foreach (var (index, name, path) in SceneLayout.BuildTable(assets))

@@ -44,7 +44,7 @@ public sealed class TownLayoutTests : IDisposable
     private static bool HasText(GameObject go) => go.GetComponent<Text>() is not null;
 
     [Fact]
-    public void TheShopWindowIsTheGridsGrandparentAndEachOfItsTenRowsHasIconNameAndPrice()
+    public void The_shop_window_is_the_grids_grandparent_and_each_of_its_ten_rows_has_icon_name_and_price()
     {
         Open(23);
         var grid = Get("Grid_商店");
@@ -60,7 +60,7 @@ public sealed class TownLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheForgeKeepsItsLabelFirstAndItsTwoCellsAreBagCellsThirtyAndThirtyOne()
+    public void The_forge_keeps_its_label_first_and_its_two_cells_are_bag_cells_thirty_and_thirty_one()
     {
         Open(23);
         Assert.True(HasText(Child(Child(Get("锻造"), 0), 0)), "the forge's label is the text under its first child's first child");
@@ -87,7 +87,7 @@ public sealed class TownLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Trainers))]
-    public void EachTrainerDialogHasThreeSkillPanelsOfFiveTextsAndAButton(string dialog, string[] skills)
+    public void Each_trainer_dialog_has_three_skill_panels_of_five_texts_and_a_button(string dialog, string[] skills)
     {
         Open(23);
         var canvas = Get(dialog).GetComponent<Canvas>();
@@ -105,7 +105,7 @@ public sealed class TownLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelTheBoardAndTheAchievementPanelKeepTheChildrenTheirServicesReachByIndex()
+    public void The_wheel_the_board_and_the_achievement_panel_keep_the_children_their_services_reach_by_index()
     {
         Open(23);
         var wheel = Get("大转盘Canvas");
@@ -128,7 +128,7 @@ public sealed class TownLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheCouponMerchantIsTheFirstChildOfItsShowerAndItsPanelItsSecondChild()
+    public void The_coupon_merchant_is_the_first_child_of_its_shower_and_its_panel_its_second_child()
     {
         Open(11);
         var merchant = Child(Get("黑心商人"), 0);
@@ -139,7 +139,7 @@ public sealed class TownLayoutTests : IDisposable
     }
 
     [Fact]
-    public void EveryHiddenMapHoldsOneAdventurePlaceWithATriggerAndTheTownItsSightseeingPlaces()
+    public void Every_hidden_map_holds_one_adventure_place_with_a_trigger_and_the_town_its_sightseeing_places()
     {
         var assets = TestContent.Catalogue();
         foreach (var (index, name, path) in Town.SceneLayout.BuildTable(assets))
@@ -155,7 +155,7 @@ public sealed class TownLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ABuildingPlacedInTheRealYardGoesUnderTheYardObject()
+    public void A_building_placed_in_the_real_yard_goes_under_the_yard_object()
     {
         Open(23);
         var yard = _world.Assets.Record<我的院子>(RecordPaths.Yard);

@@ -10,17 +10,13 @@ public sealed class TravelLintTests
     /// <summary>Two scenes on 20 × 20 of grass: a town (23) with a wall box at (5, 5), and a field (1).</summary>
     private sealed class Fixture : IDisposable
     {
-        private readonly TempDir _dir = new();
+        private readonly TestScenes _scenes = new();
 
         public Fixture(string townGate = "进入野外", float arriveX = 1, float arriveY = 1, string fieldGate = "返回城镇")
         {
-            Directory.CreateSymbolicLink(Path.Combine(_dir.Path, "Sprites"), Path.Combine(TestContent.Root, "Sprites"));
-            Write("scenes/build.json", """
-                [ { "index": 23, "name": "城镇", "path": "scenes/城镇" }, { "index": 1, "name": "野外", "path": "scenes/野外" } ]
-                """);
-            Write("scenes/城镇.json", Scene(townGate, """, { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] }"""));
-            Write("scenes/野外.json", Scene(fieldGate, ""));
-            Write("travel/destinations.json", $$"""
+            _scenes.Add(23, "城镇", Scene(townGate, """, { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] }"""), "城镇");
+            _scenes.Add(1, "野外", Scene(fieldGate, ""), "野外");
+            _scenes.File("travel/destinations", $$"""
                 { "fallbackScene": 23, "rows": [
                   { "gates": ["进入野外"], "scene": 1, "arrival": [{{arriveX}}, {{arriveY}}] },
                   { "gates": ["返回城镇"], "scene": 23, "arrival": [2, 0] } ],
@@ -29,31 +25,26 @@ public sealed class TravelLintTests
         }
 
         private static string Scene(string gate, string more) => $$"""
-            { "objects": [
               { "name": "地面", "components": [ { "type": "SpriteRenderer", "Sprite": "Sprites/地形/地面/草", "SortingLayer": "Ground", "DrawMode": "Tiled", "Size": [20, 20] } ] },
               { "name": "传送点", "children": [ { "name": "{{gate}}", "components": [ { "type": "BoxCollider", "Size": [2, 2], "IsTrigger": true } ] } ] }
-              {{more}} ] }
+              {{more}}
             """;
-
-        private void Write(string rel, string text)
-        {
-            var f = Path.Combine(_dir.Path, rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-            File.WriteAllText(f, text);
-        }
 
         public List<string> Lint(IContentLint lint)
         {
             var report = new ContentReport();
-            lint.Check(new AssetCatalogue(_dir.Path), report);
+            lint.Check(_scenes.LayOver(new AssetCatalogue(TestContent.Root)), report);
             return report.Problems.ToList();
         }
 
-        public void Dispose() => _dir.Dispose();
+        // Nothing lies on disk: the scenes live in the catalogue.
+        public void Dispose()
+        {
+        }
     }
 
     [Fact]
-    public void ASoundWorldPassesBothLints()
+    public void A_sound_world_passes_both_lints()
     {
         using var f = new Fixture();
         Assert.Empty(f.Lint(new TravelLint()));
@@ -61,7 +52,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void AGateNameNoRowListsIsReportedAndSoIsTheRowNoGateReaches()
+    public void A_gate_name_no_row_lists_is_reported_and_so_is_the_row_no_gate_reaches()
     {
         using var f = new Fixture(townGate: "进入野处");
         var problems = f.Lint(new TravelLint());
@@ -70,7 +61,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void ALevelLockedSignpostResolvesByItsOpenName()
+    public void A_level_locked_signpost_resolves_by_its_open_name()
     {
         using var f = new Fixture(townGate: "野外(10级开启)");
         Assert.Empty(f.Lint(new TravelLint()));
@@ -82,7 +73,7 @@ public sealed class TravelLintTests
     [InlineData(9.9f, 0, "is not on the ground")]
     [InlineData(40, 40, "is not on the ground")]
     [InlineData(9, 9, "has no gate or portal within")]
-    public void AnArrivalThatIsNotOpenGroundNearAGateIsReported(float x, float y, string problem)
+    public void An_arrival_that_is_not_open_ground_near_a_gate_is_reported(float x, float y, string problem)
     {
         var problems = new TownArrival(x, y).Lint();
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
@@ -93,28 +84,23 @@ public sealed class TravelLintTests
     {
         public List<string> Lint()
         {
-            using var dir = new TempDir();
-            Directory.CreateSymbolicLink(Path.Combine(dir.Path, "Sprites"), Path.Combine(TestContent.Root, "Sprites"));
-            Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
-            Directory.CreateDirectory(Path.Combine(dir.Path, "travel"));
-            File.WriteAllText(Path.Combine(dir.Path, "scenes/build.json"), """[ { "index": 23, "name": "城镇", "path": "scenes/城镇" } ]""");
-            File.WriteAllText(Path.Combine(dir.Path, "scenes/城镇.json"), """
-                { "objects": [
+            var scenes = new TestScenes()
+                .Add(23, "城镇", """
                   { "name": "地面", "components": [ { "type": "SpriteRenderer", "Sprite": "Sprites/地形/地面/草", "SortingLayer": "Ground", "DrawMode": "Tiled", "Size": [20, 20] } ] },
                   { "name": "传送点", "children": [ { "name": "返回城镇", "position": [0, 0] } ] },
-                  { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] } ] }
-                """);
-            File.WriteAllText(Path.Combine(dir.Path, "travel/destinations.json"), $$"""
+                  { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] }
+                  """, "城镇")
+                .File("travel/destinations", $$"""
                 { "fallbackScene": 23, "rows": [ { "gates": ["返回城镇"], "scene": 23, "arrival": [{{x}}, {{y}}] } ] }
                 """);
             var report = new ContentReport();
-            new ArrivalLint().Check(new AssetCatalogue(dir.Path), report);
+            new ArrivalLint().Check(scenes.LayOver(new AssetCatalogue(TestContent.Root)), report);
             return report.Problems.ToList();
         }
     }
 
     [Fact]
-    public void TheContentCheckPassesOnTheRealContent()
+    public void The_content_check_passes_on_the_real_content()
     {
         using var data = new TempDir();
         var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 1, Now = 1_800_000_000 }, NullLog.Instance);
@@ -124,7 +110,7 @@ public sealed class TravelLintTests
     }
 
     [Fact]
-    public void TheTableSendsUnknownNamesToTheTownAndOpensLockedSignpostsAboveTheirLevel()
+    public void The_table_sends_unknown_names_to_the_town_and_opens_locked_signposts_above_their_level()
     {
         var t = TravelDestinations.Load(TestContent.Catalogue());
         Assert.Null(t.Resolve("不存在的门"));

@@ -7,7 +7,7 @@ namespace Haibian.Game.Tests.WorldContent;
 public sealed class WorldTemplateLintTests
 {
     [Fact]
-    public void AMapRecordNamingAMissingEnemyTemplateAndAControllerThatIsMissingAreReported()
+    public void A_map_record_naming_a_missing_enemy_template_and_a_controller_that_is_missing_are_reported()
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(Path.Combine(dir.Path, "SO/map"));

@@ -32,7 +32,7 @@ public sealed class 万恶之源技能集 : Component, ICreated, IFixedStep
 
     public void OnCreated()
     {
-        EnemiesGO = World.Find("Enemies");
+        EnemiesGO = World.Find(SceneObjects.Enemies);
         地刺GO = World.FindIncludingInactive("地刺");
         死亡之握GO = World.FindIncludingInactive("死亡之握");
     }
@@ -41,7 +41,7 @@ public sealed class 万恶之源技能集 : Component, ICreated, IFixedStep
     {
         if (EnemiesGO is null)
             return;
-        if (万恶之源cs is not null && (万恶之源cs.isDie || !技能伤害.存在(万恶之源GO)))
+        if (万恶之源cs is not null && (万恶之源cs.isDie || !万恶之源GO.IsAlive()))
         {
             万恶之源GO = null;
             万恶之源cs = null;
@@ -49,7 +49,7 @@ public sealed class 万恶之源技能集 : Component, ICreated, IFixedStep
         if (万恶之源GO is null)
         {
             // A monster in first place is no lord: the arena waits for the lord itself.
-            var first = EnemiesGO.Transform.ChildCount > 0 ? EnemiesGO.Transform.GetChild(0).GameObject : null;
+            var first = EnemiesGO.ChildAt(0);
             var cs = first?.GetComponent<EnemyCtr2>();
             if (cs is not null && !cs.isDie && cs.enemySO.RecordName.Contains(首领名, StringComparison.Ordinal))
             {

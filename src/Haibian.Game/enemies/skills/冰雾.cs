@@ -53,7 +53,7 @@ public sealed class 冰雾 : Component, ICreated, IFixedStep, ITriggerEnter
         PlayerCtr = player?.GetComponent<PlayerCtr>();
         BOSS = 技能伤害.首领(World);
         BOSS_cs = BOSS?.GetComponent<EnemyCtr2>();
-        冰雾动画GO = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+        冰雾动画GO = GameObject.ChildAt(0);
         _雾sr = 冰雾动画GO?.GetComponent<SpriteRenderer>();
         小雪花Canvas = World.FindIncludingInactive("雪花Canvas");
     }
@@ -174,7 +174,7 @@ public sealed class 冰雾 : Component, ICreated, IFixedStep, ITriggerEnter
     }
 
     private GameObject? 雪花栏() =>
-        小雪花Canvas is not null && 小雪花Canvas.Transform.ChildCount > 0 ? 小雪花Canvas.Transform.GetChild(0).GameObject : null;
+        小雪花Canvas?.ChildAt(0);
 
     private void 清空(GameObject? icons)
     {

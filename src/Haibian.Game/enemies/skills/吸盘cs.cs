@@ -32,7 +32,7 @@ public sealed class 吸盘cs : Component, ICreated, IFixedStep, ITriggerEnter
     {
         playerGO = World.Find(技能伤害.玩家);
         PlayerCtr = playerGO?.GetComponent<PlayerCtr>();
-        EnemiesGO = World.Find("Enemies");
+        EnemiesGO = World.Find(SceneObjects.Enemies);
         if (PlayerCtr is not null && GetComponent<Collider>() is { } c)
             c.Enabled = true;
     }
@@ -45,7 +45,7 @@ public sealed class 吸盘cs : Component, ICreated, IFixedStep, ITriggerEnter
             World.Destroy(GameObject);
             return;
         }
-        if (技能伤害.存在(playerGO) && PlayerCtr is { isDie: false })
+        if (playerGO.IsAlive() && PlayerCtr is { isDie: false })
             吸盘发力(playerGO!);
         for (int i = 1; i < Transform.ChildCount; i++)
             吸盘发力(Transform.GetChild(i).GameObject);

@@ -7,7 +7,7 @@ namespace Haibian.Game.Enemies.Skills;
 /// <summary>What every boss skill object does alike: know the player's collider and hurt the player with a floating number.</summary>
 public static class 技能伤害
 {
-    public const string 玩家 = "player";
+    public const string 玩家 = SceneObjects.Player;
 
     public static bool 是玩家(Collider other) => other.GameObject.Name == 玩家;
 
@@ -23,17 +23,15 @@ public static class 技能伤害
     /// <summary>"Enemies" child 0: the boss of the rift and of the sucker arena.</summary>
     public static GameObject? 首领(World world)
     {
-        var enemies = world.Find("Enemies");
-        return enemies is not null && enemies.Transform.ChildCount > 0 ? enemies.Transform.GetChild(0).GameObject : null;
+        var enemies = world.Find(SceneObjects.Enemies);
+        return enemies?.ChildAt(0);
     }
-
-    public static bool 存在(GameObject? go) => go is { IsDestroyed: false };
 
     /// <summary>A skill's sound on the audio source the scene's enemies share (a new one cuts off the last).</summary>
     public static void 播放(World world, string clip)
     {
         string path = "音效MP3/" + clip;
-        if (world.Find("Enemies")?.GetComponent<Engine.Audio.AudioSource>() is not { } source)
+        if (world.Find(SceneObjects.Enemies)?.GetComponent<Engine.Audio.AudioSource>() is not { } source)
             return;
         if (!world.Assets.ClipExists(path))
         {

@@ -37,7 +37,7 @@ public sealed class 死亡之握 : Component, ICreated, IFixedStep, ITriggerEnte
     {
         playerGO = World.Find(技能伤害.玩家);
         PlayerCtr = playerGO?.GetComponent<PlayerCtr>();
-        anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
+        anim = GameObject.ChildAt(0)?.GetComponent<Animator>();
         Coll = GetComponent<CapsuleCollider>();
         // The hand is harmless until a grab closes it.
         if (Coll is not null)

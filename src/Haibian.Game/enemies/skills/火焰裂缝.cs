@@ -62,7 +62,7 @@ public sealed class 火焰裂缝 : Component, ICreated, IFixedStep, ITriggerEnte
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!技能伤害.是玩家(other) || !技能伤害.存在(BOSS) || PlayerCtr is null)
+        if (!技能伤害.是玩家(other) || !BOSS.IsAlive() || PlayerCtr is null)
             return;
         float attack = BOSS!.GetComponent<EnemyCtr2>()?.gongji ?? 0;
         技能伤害.伤害(PlayerCtr, 5 * attack);

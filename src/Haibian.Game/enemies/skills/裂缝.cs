@@ -26,7 +26,7 @@ public sealed class 裂缝 : Component, ICreated, ITriggerEnter
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!技能伤害.是玩家(other) || !技能伤害.存在(BOSS) || PlayerCtr is null)
+        if (!技能伤害.是玩家(other) || !BOSS.IsAlive() || PlayerCtr is null)
             return;
         技能伤害.伤害(PlayerCtr, MathF.Truncate(BOSS攻击 * 0.5f));
         冰雾CS?.清除冰冻();

@@ -53,7 +53,7 @@ public sealed class 飞剑2 : Component, ICreated, IFixedStep, ITriggerEnter
 
     public void FixedStep()
     {
-        if (BOSS_cs is null || BOSS_cs.isDie || !技能伤害.存在(BOSS))
+        if (BOSS_cs is null || BOSS_cs.isDie || !BOSS.IsAlive())
         {
             World.Destroy(GameObject);
             return;

@@ -9,7 +9,6 @@ namespace Haibian.Game.Enemies.Skills;
 /// </summary>
 public sealed class 骷髅岛技能 : Component, ICreated, IFixedStep
 {
-    public const int 骷髅岛场景 = 25;
     public const string 霸王龙名 = "霸王龙(Clone)";
     public const string 机械霸王龙名 = "机械霸王龙(Clone)";
 
@@ -29,7 +28,7 @@ public sealed class 骷髅岛技能 : Component, ICreated, IFixedStep
     {
         configData = World.Assets.Record<config>(RecordPaths.Config);
         playerSO = World.Assets.Record<PlayerSO>(RecordPaths.Player);
-        EnemiesGO = World.Find("Enemies");
+        EnemiesGO = World.Find(SceneObjects.Enemies);
     }
 
     public void FixedStep()
@@ -69,7 +68,7 @@ public sealed class 骷髅岛技能 : Component, ICreated, IFixedStep
 
     public void 检测BOSS状态()
     {
-        if (Enemies.BOSS计时.读(configData, 骷髅岛场景) != 0 || !霸王龙isdie)
+        if (Enemies.BOSS计时.读(configData, SceneIndices.SkullIsland) != 0 || !霸王龙isdie)
             return;
         霸王龙isdie = false;
         机械霸王龙isdie = false;
