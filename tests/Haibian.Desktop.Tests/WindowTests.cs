@@ -106,6 +106,10 @@ public sealed class WindowTests : IDisposable
             }
         Assert.True(white > 300, $"Chinese text drew {white} white pixels");
         Assert.True(red > 300, $"the colour-tagged part drew {red} red pixels");
+        // The bar turned 45° counter-clockwise about its centre (1060, 120 down from the top): up to the right, not down.
+        static bool Magenta((byte R, byte G, byte B) c) => c.R > 200 && c.G < 60 && c.B > 200;
+        Assert.True(Magenta(At(image, 1060, 120)) && Magenta(At(image, 1100, 80)) && Magenta(At(image, 1020, 160)), "the turned bar is not drawn up to the right");
+        Assert.False(Magenta(At(image, 1100, 160)) || Magenta(At(image, 1020, 80)) || Magenta(At(image, 1130, 120)), "the bar is drawn unturned or turned the wrong way");
         // A sprite with alpha: the centre of the first ball is its tint, its corner the background.
         Assert.NotEqual(At(image, 100, 100), At(image, 316, 324));
 

@@ -36,9 +36,11 @@ The output is deterministic (own seeded generator), so a regenerated file is byt
 - `地形/墙/REGION_顶`, `REGION_面` — wall top surface and wall front face for closing dungeon borders
   (regions 小镇, 森林, 冰雪, 沙漠, 墓穴, 秘境 (hidden maps), 大秘境 (rift), 海岛).
 - `道具/REGION/` — props, pivot at their foot: houses, fences (`篱笆_横`, `篱笆_竖`, `篱笆_柱`), crop field
-  `农田` with the ripe overlay `农田_成熟` (for "农作物1ok"/"农作物2ok"), trees, signpost `路牌`, portal
+  `农田` with the ripe overlay `农田_成熟` (for "农作物1ok"/"农作物2ok") and the half-grown `农田_生长`
+  (for "农作物1苗"/"农作物2苗"), trees, signpost `路牌`, portal
   `传送门/传送门_0…3`, rocks, ruins, graves, coffin `棺材` with its lid `棺材板`, torches …
-  `道具/建造物/` holds the yard buildings named like their building records (`房子1`, `树`, `篱笆` …).
+  `道具/建造物/` holds the yard buildings named like their building records (`房子1`, `树`, `篱笆`, `稻草人` …);
+  their item icons are `物品/消耗品/` + the building item's record name.
 - `角色/` — the player character:
   - `rig.json` — the 18 child sprites (index, object name, sprite-library category, sorting order) and every
     animation (name, animator "state", fps, and per frame each part's local position in units from the feet,
@@ -73,6 +75,6 @@ The output is deterministic (own seeded generator), so a regenerated file is byt
   `锁定遮罩`, `血条_底/填充`, `经验条_底/填充`, `怪物血条_底/填充` (fill sprites pivot at the left), `摇杆_底`, `摇杆_钮`,
   `小地图框` (hollow), `图标/…` (金币, 钻石, 灵魂, 碎片, 背包, 角色, 设置), `勾`, `透明`, `箭头`, `状态/…` buff icons,
   `海鸥/海鸥S_F` (gull, flight direction S = state 0…7 in 45° steps counter-clockwise from right, flap frame F),
-  `转盘` (ten sectors, sector i centred i×36° clockwise from the top, prize drawn in) and `转盘指针`.
+  `转盘` (ten sectors, sector i from i×36° to i×36°+36° clockwise from the top, prize drawn in) and `转盘指针`.
 """;
 }

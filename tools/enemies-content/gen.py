@@ -103,7 +103,8 @@ def templates():
     write('Prefab/UI/大秘境层数按钮.json', {
         'name': '大秘境层数按钮',
         'comment': 'A rift floor button; its label is the floor number and "层".',
-        'components': [rect(size=(64, 40)), image(I + '按钮_蓝', Type='Sliced'), {'type': 'Button'}],
+        'components': [rect(size=(64, 40)), image(I + '按钮_蓝', Type='Sliced'), {'type': '大秘境层数按钮CS'},
+                       {'type': 'Button', 'OnClick': [{'Operation': '点击事件'}]}],
         'children': [ui('文字', (0, 0), [rect(size=(64, 40)), text('', 16, Bold=True)])],
     })
 
@@ -122,6 +123,10 @@ def add(node, comp):
     return False
 
 
+# Bosses that fight with more than their normal attack, and the component that gives them the rest.
+BOSS_SKILLS = {'机械霸王龙': '机械霸王龙技能', '霸王龙': '霸王龙技能'}
+
+
 def enemies():
     large = {'万恶之源'}
     changed = 0
@@ -130,6 +135,11 @@ def enemies():
         t = load(rel)
         c = add(t, {'type': 'EnemyCtr2'})
         name = os.path.splitext(os.path.basename(f))[0]
+        # The rift's bosses (and their looks) carry the rift's skills beside their enemy controller.
+        if rel.startswith('Prefab/enemy/战士/'):
+            c |= add(t, {'type': '大秘境技能'})
+        if name in BOSS_SKILLS and '/boss/' in rel:
+            c |= add(t, {'type': BOSS_SKILLS[name]})
         if name in large and t.get('children'):
             c |= add(t['children'][0], {'type': 'enemy_纸片人'})
         if c:
@@ -195,6 +205,46 @@ def scenes():
     return changed
 
 
+# Objects of the bosses' skills, by template, and the component that moves and hurts with each.
+SKILL_TEMPLATES = {'飞剑': '飞剑', '飞剑2': '飞剑2', '警示圈': '警示圈', '裂缝': '裂缝', '火焰裂缝': '火焰裂缝', '吸盘': '吸盘cs'}
+
+# Skill objects placed in scenes: scene file, object name, component.
+SKILL_OBJECTS = [
+    ('大秘境', '冰雾', '冰雾'),
+    ('深渊墓穴3隐藏地图', '地刺', '地刺'),
+    ('深渊墓穴3隐藏地图', '死亡之握', '死亡之握'),
+    ('深渊墓穴3隐藏地图', '死亡之握动画', '死亡之握动画cs'),
+    ('深渊墓穴3隐藏地图', '万恶之源技能集', '万恶之源技能集'),
+    ('骷髅岛', '骷髅岛技能', '骷髅岛技能'),
+]
+
+
+def skills():
+    changed = 0
+    for name, comp in SKILL_TEMPLATES.items():
+        rel = 'Prefab/动画/' + name + '.json'
+        t = load(rel)
+        if add(t, {'type': comp}):
+            write(rel, t)
+            changed += 1
+    by_scene = {}
+    for scene, obj, comp in SKILL_OBJECTS:
+        by_scene.setdefault(scene, []).append((obj, comp))
+    for scene, wanted in by_scene.items():
+        rel = 'scenes/' + scene + '.json'
+        s = load(rel)
+        c = False
+        for root in s.get('objects', []):
+            for node in walk(root):
+                for obj, comp in wanted:
+                    if node.get('name') == obj:
+                        c |= add(node, {'type': comp})
+        if c:
+            write_scene(rel, s)
+            changed += 1
+    return changed
+
+
 def world_item():
     """The empty world item holds the item its creator gives it."""
     rel = 'Prefab/Item/kong.json'
@@ -217,3 +267,4 @@ if __name__ == '__main__':
     teleport_effect()
     print('enemy templates wired:', enemies())
     print('scenes wired:', scenes())
+    print('skill objects wired:', skills())

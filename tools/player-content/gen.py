@@ -282,7 +282,8 @@ hud = {
         ui('任务提示', (0, -10), [rect((0.5, 1), (520, 44)), text('敬请期待', 15, 'UpperLeft', Outline=RIM)]),
         ui('小提示', (0, -60), [rect((0.5, 1), (520, 22)), text('', 13, 'MiddleCenter', Color='#D0E4FF', Outline=RIM)]),
         {'name': 'buff栏', 'position': [380, -30, 0], 'components': [rect((0, 1), (140, 40)), {'type': 'buff栏'}], 'children': buff_icons},
-        ui('tishi_bg', (0, 0), [rect((0, 0.5), (10, 10), pivot=(0, 0.5))]),
+        # toasts draw above the service windows (a prize named while the wheel window is open)
+        ui('tishi_bg', (0, 0), [rect((0, 0.5), (10, 10), pivot=(0, 0.5)), {'type': 'Canvas', 'OverrideSorting': True, 'SortOrder': 30}]),
         {'template': 'Prefab/UI/快捷栏'},  # the six hotbar cells (the items' own template); stays the seventh child
         ui('Variable Joystick', (0, 0), [rect((0, 0), (520, 420), pivot=(0, 0)), {'type': 'HitArea'},
                                           {'type': 'VirtualJoystick', 'Mode': 'Variable', 'DeadZone': 0.1,

@@ -324,7 +324,8 @@ def dungeons():
                         'One grab: the trigger opens on the closing frame and shuts on the next; then the clip pauses until the next grab.')
     write_json('anim/world/死亡之握/controller', {'default': '抓', 'states': {'抓': grip}})
     arena = [
-        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, 0, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
+        # The parent is put 0.8 above the player's feet; the spikes themselves sit at the feet, so they show round the player.
+        obj('地刺父', (0, -4, 1), None, [obj('地刺', (0, -0.7, 0), [sr('Sprites/特效/地刺/地刺_0', 'Ground', 30), animator('anim/world/地刺/controller'), box(1.3, 0.8, 0, 0.3, trigger=True)])]),
         obj('死亡之握', (0, 6, 0), [capsule(1.0, 1.6, 0, 0.8)], [obj('死亡之握动画', (0, 0, 0), [sr('Sprites/特效/死亡之握/死亡之握_0', 'Effects', 2), animator('anim/world/死亡之握/controller', 0)])]),
         obj('万恶之源技能集', (0, 0, 0)),
         obj('未激活GO', (0, 0, 0), None, [obj('前往骷髅岛', (9, -6, 0), [sr(PROP + '小镇/传送门/传送门_0', 'Characters', 0, '#FF9A70'), animator(anim_portal()), box(1.6, 1.6, 0, 0.9, trigger=True)],
@@ -345,9 +346,10 @@ def dungeons():
         kids.append(node)
     fog = obj('技能GO', (0, 0, 0), None, [
         obj('冰雾', (-100, -100, 0), [capsule(3.0, 1.6, 0, 0.4)], [
-            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#FFFFFFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
+            obj('冰雾动画', (0, 0, 0), [sr('Sprites/特效/冰雾/冰雾_0', 'Effects', 1, '#BFE6FFD0'), animator(prefabs.anim_loop('anim/world/特效/冰雾', 'Sprites/特效/冰雾/冰雾_', 4, 8))], active=False)]),
         obj('雪花Canvas', (0, 3.8, 0), [{'type': 'Canvas', 'WorldSpace': True, 'SortingLayer': 'Overlay'}, rect(200, 20)], [
-            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup'}])])])
+            # The row fits its snowflakes, so they stand centred over the player's head.
+            obj('雪花', (0, 0, 0), [rect(200, 20), {'type': 'HorizontalLayoutGroup', 'FitContent': True}])])])
     dungeon(22, '大秘境', '大秘境', [(-17, -10, 17, 13)], [g('返回小镇', -13, 2)], (), extra=[fog], enemies_children=kids,
             arrivals=[(0, 2), (7, 2)], prop_count=10)
     # A plain room for testing travel
@@ -366,6 +368,12 @@ PLAZA = [(-32, 12, 30, 31)]
 SNOW = [(38, 90, 80, 104)]
 ICEPATCH = [(52, 93, 62, 99)]
 YARD = (-17, -21, 20, 5)
+
+
+# the prize wheel's ten sectors (prize item, count); sector 9's coupon is drawn anew at every win of it
+WHEEL = {'type': '转盘抽奖',
+         '物品list': ['灵魂', '强化保护券', '10钻石', '抽奖券', '神器碎片', 'BOSS结晶', '500金币', '10钻石', '500金币', '强化券'],
+         '物品numlist': [100, 1, 20, 2, 100, 100, 100, 100, 20, 1]}
 
 
 def town():
@@ -407,9 +415,10 @@ def town():
         fence.append(prop('小镇/篱笆_柱', x, y))
 
     def field(name, x, y):
-        return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True)],
-                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)])])
-    yard = [obj('我的院子', (0, 0, 0)), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
+        return obj(name, (x, y, 0), [sr(PROP + '小镇/农田', 'Ground', 40), box(3.0, 1.8, 0, 0.9, trigger=True), {'type': '收粮食'}],
+                   [obj(name + 'ok', (0, 0.28, 0), [sr(PROP + '小镇/农田_成熟', 'Characters', 0)]),
+                    obj(name + '苗', (0, 0.28, 0), [sr(PROP + '小镇/农田_生长', 'Characters', 0)], active=False)])
+    yard = [obj('我的院子', (0, 0, 0), [{'type': '院子'}]), field('农作物1', -12, -13.5), field('农作物2', 15.5, -13.5),
             obj('房基', (2, -8.5, 0), [sr('Sprites/地形/地面/石板', 'Ground', 39, mode='Tiled', size=(5, 1.4))]),
             prop('建造物/花坛', -3, -2), prop('建造物/花坛', 8, -2), prop('小镇/路灯', -1.2, 4), prop('小镇/路灯', 6.2, 4),
             prop('小镇/井', -10, -4, (1.2, 0.6))]
@@ -428,7 +437,9 @@ def town():
         prop('小镇/铁匠铺', 20, 23, (3.6, 1.0)), npc('锻造', 16.5, 19.5, '铁匠', extra=[{'type': '强化cs'}]), prop('小镇/铁砧', 19.5, 19.2, (1.0, 0.4)),
         npc('NPC_武僧', -12, 27, '力量训练师', extra=[{'type': 'NPC_武僧'}]), npc('NPC_牧师', -7, 27, '智慧训练师', extra=[{'type': 'NPC_牧师'}]),
         npc('NPC_魔法师', 6, 27, '敏捷训练师', extra=[{'type': 'NPC_魔法师'}]),
-        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(2.4, 2.4, 0, 0.0, trigger=True)], [label('幸运大转盘', 1.9, 13, '#FFE9A8')], scale=(0.3, 0.3, 1)),
+        # the wheel is drawn at 0.3 of its art's size: its area and its label are sized up to match
+        obj('幸运大转盘', (12, 27, 0), [sr('Sprites/界面/转盘', 'Characters', 0), box(7.6, 7.6, 0, 0.0, trigger=True), WHEEL],
+            [label('幸运大转盘', 5.3, 43, '#FFE9A8', width=540)], scale=(0.3, 0.3, 1)),
         obj('仓库', (-27, 15, 0), [sr(PROP + '小镇/宝箱', 'Characters', 0), box(2.4, 2.2, 0, 0.6, trigger=True), {'type': '仓库'}],
             [label('仓库', 1.6, 13, '#FFE9A8'), prop('小镇/木箱', -1.2, 0.3), prop('小镇/木桶', 1.1, 0.4)]),
         obj('排行榜', (26, 15, 0), [sr(PROP + '小镇/路牌', 'Characters', 0, '#FFD890'), box(2.2, 2.2, 0, 0.8, trigger=True), {'type': '排行榜'}], [label('排行榜', 2.0, 13, '#FFD890')], scale=(1.4, 1.4, 1)),

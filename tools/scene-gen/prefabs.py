@@ -135,11 +135,13 @@ def enemy(name, folder, art, tint, boss):
     large = name in LARGE
     skill = None
     if name == '霸王龙':
-        skill = ('火球', [{'duration': 0.2, 'parts': {'body': {'sprite': src + 'attack_0'}, '火球': {'alpha': 0}}}] +
-                 [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '火球': {'alpha': 1, 'sprite': f'Sprites/特效/火球/火球_{i}', 'position': [1.2 * i, 0]}}} for i in range(4)] +
+        # The wind-up shows the fire gathering faintly in the mouth: the breath hurts only once it is lit.
+        skill = ('火球', [{'duration': 0.4, 'parts': {'body': {'sprite': src + 'attack_0'}, '火球': {'alpha': 0.3, 'sprite': 'Sprites/特效/火球/火球_0'}}}] +
+                 [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '火球': {'alpha': 1, 'sprite': f'Sprites/特效/火球/火球_{i}', 'position': [-1.2 * i, 0]}}} for i in range(4)] +
                  [{'duration': 0.1, 'parts': {'body': {'sprite': src + 'attack_2'}, '火球': {'alpha': 0}}, 'events': ['火球动作结束']}])
     if name == '机械霸王龙':
-        skill = ('激光', [{'duration': 0.3, 'parts': {'body': {'sprite': src + 'attack_0'}, '激光': {'alpha': 0}}, 'events': ['实例化激光']}] +
+        # The wind-up draws the beam's path faintly: the laser hurts only once it is lit.
+        skill = ('激光', [{'duration': 0.5, 'parts': {'body': {'sprite': src + 'attack_0'}, '激光': {'alpha': 0.25, 'sprite': 'Sprites/特效/激光/激光_0'}}, 'events': ['实例化激光']}] +
                  [{'duration': 0.12, 'parts': {'body': {'sprite': src + 'attack_1'}, '激光': {'alpha': 1, 'sprite': f'Sprites/特效/激光/激光_{i % 4}'}}} for i in range(8)] +
                  [{'duration': 0.1, 'parts': {'body': {'sprite': src + 'attack_2'}, '激光': {'alpha': 0}}, 'events': ['激光消失', '激光动作结束']}])
     ctrl = sprite_clips(folder, art, relay=large, head=not large, skill=skill)
@@ -157,9 +159,10 @@ def enemy(name, folder, art, tint, boss):
                 obj('影子', (0, 0.05, 0), [sr('Sprites/角色/影子', 'Characters', 0, '#FFFFFFB0')], scale=(w / 0.75 * 0.5, 1.2, 1)),
                 health_canvas(h + 0.3, name)]
     if name == '霸王龙':
-        children.append(obj('火球', (w * 0.45, h * 0.5, 0), [sr('Sprites/特效/火球/火球_0', 'Effects', 0, '#FFFFFF00')]))
+        # The breath leaves the mouth: in front of the head, which looks left at rest like every enemy's.
+        children.append(obj('火球', (-w * 0.45, h * 0.5, 0), [sr('Sprites/特效/火球/火球_0', 'Effects', 0, '#FFFFFF00')]))
     if name == '机械霸王龙':
-        children.append(obj('激光', (w * 0.5 + 3, h * 0.55, 0), [sr('Sprites/特效/激光/激光_0', 'Effects', 0, '#FFFFFF00')]))
+        children.append(obj('激光', (-(w * 0.5 + 3), h * 0.55, 0), [sr('Sprites/特效/激光/激光_0', 'Effects', 0, '#FFFFFF00')]))
     t = obj(name, None, root_comps, children, scale=(scale, scale, 1) if scale != 1 else None)
     t['comment'] = ('Large boss: its animator and the clip events sit on the body (child 0).' if large else
                     'Enemy layout: body (head under it), shadow, canvas with health bar, name label and health number.')
@@ -291,7 +294,7 @@ BUILDINGS = {  # record name → (sprite, kind)
     '豪华房子': ('Sprites/道具/建造物/房子3', 'house'), '松树': ('Sprites/道具/森林/松树', 'tree'),
     '椰子树': ('Sprites/道具/小镇/椰子树', 'tree'), '苹果树': ('Sprites/道具/建造物/果树', 'tree'),
     '路灯': ('Sprites/道具/小镇/路灯', 'prop'), '花坛': ('Sprites/道具/建造物/花坛', 'prop'),
-    '稻草人': ('Sprites/道具/建造物/篱笆', 'prop'),
+    '稻草人': ('Sprites/道具/建造物/稻草人', 'prop'),
 }
 
 
@@ -300,9 +303,9 @@ def buildings():
         (w, h), _, _ = sprite_meta(spr)
         comps = [sr(spr, 'Characters', 0), {'type': 'SortingGroup', 'SortingLayer': 'Characters'}]
         if kind == 'house':
-            comps.append(box(w * 0.8, 1.0, 0, 0.5))
+            comps += [box(w * 0.8, 1.0, 0, 0.5), {'type': '房子'}]
         elif kind == 'tree':
-            comps.append(box(w * 0.5, 1.2, 0, 0.6, trigger=True))
+            comps += [box(w * 0.5, 1.2, 0, 0.6, trigger=True), {'type': '树'}]
         t = obj(name, None, comps)
         t['comment'] = {'house': 'A yard house; the base blocks the player.', 'tree': 'A yard tree; the trigger takes the player\'s blows.', 'prop': 'A yard decoration.'}[kind]
         write_json('Prefab/建造物/' + name, t)

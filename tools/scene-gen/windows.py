@@ -226,16 +226,29 @@ def trainer(name, title, skills):
 # Lottery: "大转盘Canvas"; its child 4 is the introduction panel
 # --------------------------------------------------------------------------------------------
 
+def wheel_call(op, arg=None):
+    b = {'Target': '@幸运大转盘', 'Operation': op}
+    if arg is not None:
+        b['Argument'] = arg
+    return [b]
+
+
 def lottery():
+    intro = button('关闭介绍', (0, -110), (120, 40), '知道了')
+    intro['components'][2]['OnClick'] = wheel_call('介绍开关', 'false')
+    show = button('介绍按钮', (-260, 230), (100, 40), '说明')
+    show['components'][2]['OnClick'] = wheel_call('介绍开关', 'true')
     return ui('大转盘Canvas', (0, 0), [{'type': 'Canvas', 'SortOrder': 18}], [
         ui('转盘遮罩', (0, 0), [rt((1280, 720)), image(None, '#00000080')]),
         ui('转盘bg', (0, 0), [rt((420, 420)), image('Sprites/界面/转盘', raycast=False)]),
-        ui('转盘指针按钮', (0, 10), [rt((110, 140)), image('Sprites/界面/转盘指针'), {'type': 'Button'}]),
-        close('大转盘关闭', (260, 230)),
+        ui('转盘指针按钮', (0, 10), [rt((110, 140)), image('Sprites/界面/转盘指针'), {'type': 'Button', 'OnClick': wheel_call('抽奖')}],
+           [label('抽奖', (0, -18), (70, 30), '抽奖', 18, color='#FFF6C0', bold=True)]),
+        close('大转盘关闭', (260, 230), '@幸运大转盘', '大转盘开关'),
         ui('介绍', (0, 0), [rt((560, 300)), image(I + '面板', sliced=True)], [
-            label('说明', (0, 20), (500, 220), '每次抽奖消耗一张抽奖券，背包需留一个空格。\n奖品：灵魂、强化保护券、钻石、抽奖券、神器碎片、BOSS结晶、金币、强化券。', 16, 'UpperLeft'),
-            button('关闭介绍', (0, -110), (120, 40), '知道了')], active=False),
-        button('介绍按钮', (-260, 230), (100, 40), '说明'),
+            label('说明', (0, 20), (500, 220), '每次抽奖消耗一张抽奖券，背包需留一个空格。\n十个奖格机会均等，奖品当场放进背包：\n灵魂、强化保护券、钻石、抽奖券、神器碎片、\nBOSS结晶、金币，以及+10～+13强化券。', 16, 'UpperLeft'),
+            intro], active=False),
+        show,
+        label('抽奖券数量', (0, -240), (320, 30), '', 18, color='#FFE9A8', bold=True),
     ], active=False)
 
 

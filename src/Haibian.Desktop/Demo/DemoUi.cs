@@ -6,7 +6,7 @@ namespace Haibian.Desktop.Demo;
 
 /// <summary>
 /// The demo scene's screen canvas: one of every widget the host draws (texts with tags, buttons with a
-/// radial cool-down and a disabled one, a horizontal fill bar, toggle, slider, dropdown, input field,
+/// radial cool-down and a disabled one, a horizontal fill bar, a turned bar, toggle, slider, dropdown, input field,
 /// a masked scroll list and the joystick), with the skill keys bound to the skill buttons.
 /// </summary>
 public static class DemoUi
@@ -58,6 +58,11 @@ public static class DemoUi
             }
             world.UI.Keys.Bind(SkillKeys[i], Skills[i]);
         }
+
+        // A bar turned a quarter of the way round counter-clockwise: its right end rises (a prize wheel turns so).
+        var turned = Box(world, canvas, "转盘", 980, 592, 160, 16);
+        turned.GetComponent<Image>()!.Color = new Color(1f, 0f, 1f);
+        turned.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
 
         var toggleBox = Box(world, canvas, "自动打怪", 40, 500, 32, 32);
         var check = Box(world, toggleBox, "勾", 6, 6, 20, 20).GetComponent<Image>()!;

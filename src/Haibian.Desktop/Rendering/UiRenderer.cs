@@ -117,12 +117,25 @@ public sealed class UiRenderer
             DrawSliced(tex, s.Border, tint, x + box.X, y + h - box.Top, box.Width, box.Height);
             return;
         }
+        if (item.Rotation != 0f && image.FillMethod == FillMethod.None && image.Type == ImageType.Simple)
+        {
+            DrawTurned(tex, tint, x + box.X, y + h - box.Top, box.Width, box.Height, item.Rotation);
+            return;
+        }
         var part = image.FilledRect(box, out var uv);
         if (part.Width <= 0 || part.Height <= 0)
             return;
         var src = new Rect((int)MathF.Round(uv.X * tex.Width), (int)MathF.Round((1 - uv.Top) * tex.Height),
             Math.Max(1, (int)MathF.Round(uv.Width * tex.Width)), Math.Max(1, (int)MathF.Round(uv.Height * tex.Height)));
         Stretch(tex, src, tint, x + part.X, y + h - part.Top, part.Width, part.Height);
+    }
+
+    /// <summary>The whole sprite over a box turned about its centre; the UI turns counter-clockwise, the target's y runs down.</summary>
+    private void DrawTurned(Texture2D tex, XnaColor tint, float x, float y, float w, float h, float degrees)
+    {
+        var origin = new XnaVector2(tex.Width / 2f, tex.Height / 2f);
+        _batch.Draw(tex, new XnaVector2(x + w / 2f, y + h / 2f), null, tint, -degrees * MathF.PI / 180f, origin,
+            new XnaVector2(w / tex.Width, h / tex.Height), SpriteEffects.None, 0f);
     }
 
     private void Stretch(Texture2D tex, Rect src, XnaColor tint, float x, float y, float w, float h) =>

@@ -170,6 +170,10 @@ public sealed class ScenarioRunner
             case "find":
                 Need(a, 1, "find NAME");
                 return FindJson(a[0]);
+            case "watch":
+                if (a.Count < 2)
+                    throw new ScenarioException("usage: watch SECONDS NAME…");
+                return WatchJson(Num(a[0]), a.Skip(1).ToArray());
             case "children":
             {
                 Need(a, 1, "children NAME");
@@ -263,6 +267,32 @@ public sealed class ScenarioRunner
         w.WriteString("name", World.Scenes.CurrentName);
         w.WriteEndObject();
     });
+
+    /// <summary>
+    /// Advances like `wait` and notes, step by step, which of the named objects were active at any step:
+    /// what came and went during the wait (a skill's effect that lives half a second) shows even though
+    /// no single moment would catch them all.
+    /// </summary>
+    private string WatchJson(double seconds, string[] names)
+    {
+        if (seconds < 0)
+            throw new ScenarioException("seconds must not be negative");
+        var seen = new bool[names.Length];
+        long steps = (long)Math.Round(seconds / GameTime.FixedDelta);
+        for (long i = 0; i < steps; i++)
+        {
+            _host.Step();
+            for (int k = 0; k < names.Length; k++)
+                seen[k] |= World.Find(names[k]) is not null;
+        }
+        return Json(w =>
+        {
+            w.WriteStartObject();
+            for (int k = 0; k < names.Length; k++)
+                w.WriteBoolean(names[k], seen[k]);
+            w.WriteEndObject();
+        });
+    }
 
     private string FindJson(string name)
     {

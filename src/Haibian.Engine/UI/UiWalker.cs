@@ -10,7 +10,7 @@ namespace Haibian.Engine.UI;
 /// </summary>
 internal sealed class UiWalker
 {
-    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip, float Scale);
+    internal readonly record struct Node(Graphic Graphic, UiRect Rect, UiRect? Clip, float Scale, float Rotation);
 
     private sealed class Layer
     {
@@ -63,7 +63,7 @@ internal sealed class UiWalker
                 var color = g.EffectiveColor;
                 if (color.A <= 0f)
                     continue;
-                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas, n.Scale));
+                target.Add(new UiDrawItem(g, n.Rect, n.Clip, color, g.Tint, layer.Canvas, n.Scale, n.Rotation));
             }
         }
     }
@@ -137,9 +137,12 @@ internal sealed class UiWalker
             // Text on a screen canvas grows with its element as images do; world-space labels are sized
             // at their font size in canvas pixels and keep it.
             float scale = layer.WorldSpace ? 1f : MathF.Abs(frame.Scale.Y);
+            var turn = go.Transform.LocalRotation;
+            // PERF: almost nothing on a canvas is turned; the angle is worked out only for what is.
+            float angle = turn == System.Numerics.Quaternion.Identity ? 0f : go.Transform.LocalEulerAngles.Z;
             foreach (var g in _graphics)
                 if (g.Enabled)
-                    layer.Nodes.Add(new Node(g, rect, clip, scale));
+                    layer.Nodes.Add(new Node(g, rect, clip, scale, angle));
         }
         var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.Enabled)

@@ -19,7 +19,7 @@ public static class GameStart
             world.Log.Write($"no scene {index} to start in");
     }
 
-    public static IEnumerable<IScenarioExtension> ScenarioExtensions(World world) => [new GameScenarioCommands()];
+    public static IEnumerable<IScenarioExtension> ScenarioExtensions(World world) => [new GameScenarioCommands(), new Online.BoardCommand()];
 }
 
 /// <summary>`start`: boot as the player does, from the start screen; `save`: the full save now; `load`: the boot read.</summary>

@@ -77,7 +77,7 @@ public abstract partial class Enemy : Component
     {
         if (World.Scenes.CurrentIndex == 大秘境场景)
         {
-            string name = 大秘境BOSS名.按层(configData.大秘境lv);
+            string name = 大秘境BOSS名.按层(大秘境层数.校正(configData, World.Assets, World.Log));
             GameObject.Name = name;
             return RecordPaths.RiftEnemyPrefix + name;
         }

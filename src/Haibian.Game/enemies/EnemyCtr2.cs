@@ -58,6 +58,9 @@ public sealed partial class EnemyCtr2 : Enemy, ICreated, IFixedStep, ITriggerEnt
 
     private bool 出场中 => 出生时间 < 出场时长 && dengji < 出场最高等级;
 
+    /// <summary>True while a boss's skill pose runs (its animator's "Skill").</summary>
+    public bool 施法中 => anim is not null && anim.HasParameter("Skill") && anim.GetBool("Skill");
+
     public void FixedStep()
     {
         float dt = World.Time.DeltaTime;
@@ -116,6 +119,10 @@ public sealed partial class EnemyCtr2 : Enemy, ICreated, IFixedStep, ITriggerEnt
                 CanMove = true;
             }
         }
+
+        // A boss casting a skill stands still, whatever its attack timer just said.
+        if (CanMove && 施法中)
+            CanMove = false;
 
         if (!CanMove || Player is null || PlayerCtr is null || PlayerCtr.isDie)
             return;

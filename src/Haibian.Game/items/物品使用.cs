@@ -5,6 +5,7 @@ using Haibian.Engine.Core;
 using Haibian.Engine.Tasks;
 using Haibian.Game.Player;
 using Haibian.Game.Records;
+using Haibian.Game.Town;
 
 namespace Haibian.Game.Items;
 
@@ -19,7 +20,7 @@ public static class 物品使用
     public const string BOSS传送卷轴 = "BOSS传送卷轴";
     public const string BOSS冷却卷轴 = "BOSS冷却卷轴";
     public const string 传送特效 = "Prefab/动画/传送特效GO";
-    public const string 建造物模板 = "Prefab/建造物/";
+    public const string 建造物模板 = 院子规则.模板前缀;
     public const uint 冷却减少 = 900;
 
     /// <summary>
@@ -165,7 +166,14 @@ public static class 物品使用
     public static bool 在院子里(World world, Vector3 at) =>
         world.Scenes.CurrentIndex == 小镇 && at.X > -17 && at.X < 20 && at.Y > -21 && at.Y < 5;
 
-    /// <summary>Places a yard building at the character (a house replaces the house); false when not in the yard.</summary>
+    public const string 院子满了 = "院子满了，放不下新的建造物";
+    public const string 建不了 = "这个建造物无法建造";
+
+    /// <summary>
+    /// Places a yard building at the character (a house replaces the house) and uses the item up. Outside
+    /// the yard nothing happens; with all twenty places taken, or for a building the game cannot put up,
+    /// the item stays in the bag.
+    /// </summary>
     public static bool 建造(Component cell, Inventory bag, int index, Item item)
     {
         var world = cell.World;
@@ -174,43 +182,34 @@ public static class 物品使用
         var yard = world.Assets.Record<我的院子>(RecordPaths.Yard);
         var at = player.Transform.Position;
         string name = item.RecordName;
-        string where = 坐标(at);
+        if (!院子规则.能建(world, name))
+        {
+            world.Log.Write("no building template " + 院子规则.模板(name) + "; the item stays in the bag");
+            格子工具.文字提示(world, null, "#CB0000", 建不了);
+            return false;
+        }
+        string where = 院子规则.坐标(at);
         if (name.Contains("房子", StringComparison.Ordinal))
         {
             if (yard.建造物list[我的院子.HouseSlot] is { Length: > 0 } oldHouse)
                 world.Destroy(world.Find(oldHouse));
-            放置(world, name, name, at);
+            院子规则.放置(world, name, name, at);
             yard.建造物list[我的院子.HouseSlot] = name;
             yard.坐标list[我的院子.HouseSlot] = where;
         }
         else
         {
             int free = yard.建造物list.FindIndex(0, 我的院子.HouseSlot, s => s == "");
-            if (free >= 0)
+            if (free < 0)
             {
-                放置(world, name, "建造物" + free.ToString(CultureInfo.InvariantCulture), at);
-                yard.建造物list[free] = name;
-                yard.坐标list[free] = where;
+                格子工具.文字提示(world, null, "#CB0000", 院子满了);
+                return false;
             }
+            院子规则.放置(world, name, 院子规则.槽名(free), at);
+            yard.建造物list[free] = name;
+            yard.坐标list[free] = where;
         }
         背包规则.移除一个(bag, index);
         return true;
-    }
-
-    public static string 坐标(Vector3 at) =>
-        at.X.ToString(CultureInfo.InvariantCulture) + "|" + at.Y.ToString(CultureInfo.InvariantCulture);
-
-    private static void 放置(World world, string recordName, string objectName, Vector3 at)
-    {
-        string path = 建造物模板 + recordName;
-        if (!RecordPaths.IsPlainName(recordName) || !world.Assets.TemplateExists(path))
-        {
-            world.Log.Write("no building template " + path);
-            return;
-        }
-        var yardGO = world.Find("我的院子");
-        var go = world.Instantiate(world.Assets.Template(path), yardGO?.Transform);
-        go.Transform.Position = new Vector3(at.X, at.Y, 0);
-        go.Name = objectName;
     }
 }

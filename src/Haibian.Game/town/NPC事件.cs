@@ -21,6 +21,7 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
     public const string 第三行 = "第三行";
     public const string 锁定标记 = "开启";
     public const string 层数按钮模板 = "Prefab/UI/大秘境层数按钮";
+    public const int 最多层数按钮 = 8;
     public const string 沙漠3隐藏入口 = "进入沙漠遗迹3隐藏地图";
     public const int 沙漠遗迹3 = 9;
     public const uint 沙漠3开放秒数 = 14399;
@@ -94,6 +95,8 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         if (Name == 大秘境)
         {
             打开对话框(true);
+            // The floor buttons are the way in; the empty enter button would sit over the fourth and fifth.
+            进入按钮(false);
             设置(第二行text, "");
             设置(文字("第二行大秘境"), 大秘境说明);
             列出层数();
@@ -103,6 +106,7 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         if (Name.Contains(锁定标记, StringComparison.Ordinal))
             return;
         打开对话框(true);
+        进入按钮(true);
         设置(第二行text, "需要传送吗？");
         设置(第三行text, "进入");
     }
@@ -121,25 +125,38 @@ public sealed class NPC事件 : Component, ICreated, ITriggerEnter, ITriggerExit
         打开对话框(false);
     }
 
-    /// <summary>One button per rift floor: at least five, more once higher floors have been reached.</summary>
+    /// <summary>
+    /// One button per rift floor: at least five, more once higher floors have been reached. One row holds
+    /// eight, so past that the row offers the highest eight floors unlocked (a save with an absurd highest
+    /// floor still builds only eight buttons).
+    /// </summary>
     private void 列出层数()
     {
         var grid = World.FindIncludingInactive("大秘境Grid");
         if (grid is null || !World.Assets.TemplateExists(层数按钮模板))
             return;
         var template = World.Assets.Template(层数按钮模板);
-        int top = Math.Max(5, configData.大秘境最高lv);
-        for (int i = 1; i <= top; i++)
+        int top = 大秘境层数.最高可选(configData);
+        for (int i = Math.Max(1, top - 最多层数按钮 + 1); i <= top; i++)
         {
             var b = World.Instantiate(template, grid.Transform);
             b.Transform.LocalScale = Vector3.One;
+            string text = i.ToString(CultureInfo.InvariantCulture) + 大秘境层数按钮CS.层;
+            // Named by its label, so each floor's button can be found (and tapped in a script) by its floor.
+            b.Name = text;
             if (b.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-                label.Value = i.ToString(CultureInfo.InvariantCulture) + "层";
+                label.Value = text;
         }
     }
 
     /// <summary>The dialog's enter button: travel by the name of the signpost the player last walked up to.</summary>
     public void 条件1() => 传送.按名字(World, configData.当前NPC);
+
+    private void 进入按钮(bool shown)
+    {
+        if (World.FindIncludingInactive(第三行) is { } button && button.ActiveSelf != shown)
+            button.SetActive(shown);
+    }
 
     private void 打开对话框(bool open)
     {

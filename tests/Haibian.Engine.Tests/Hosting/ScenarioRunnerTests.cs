@@ -91,6 +91,24 @@ public class ScenarioRunnerTests
     }
 
     [Fact]
+    public void Watch_notes_what_was_active_at_any_step_of_its_wait_even_when_gone_by_its_end()
+    {
+        using var f = new Fixture();
+        f.T.World.Scenes.LoadNow(23);
+        var hidden = f.T.World.FindIncludingInactive("隐藏")!;
+        f.T.World.Tasks.After(0.2f, () => hidden.SetActive(true), owner: null);
+        f.T.World.Tasks.After(0.3f, () => hidden.SetActive(false), owner: null);
+        long steps = f.T.World.Time.FixedStepCount;
+        var lines = f.Run("""
+            watch 0.5 隐藏 player 没有
+            find 隐藏
+            """);
+        Assert.Equal("""{"隐藏":true,"player":true,"没有":false}""", lines[0]);
+        Assert.Contains("\"active\":false", lines[1]);
+        Assert.Equal(steps + 25, f.T.World.Time.FixedStepCount);
+    }
+
+    [Fact]
     public void Set_and_dump_go_through_the_record_loader_with_bare_words_taken_as_text()
     {
         using var f = new Fixture();
@@ -117,6 +135,8 @@ public class ScenarioRunnerTests
     [InlineData("children 没有", "no object named `没有`")]
     [InlineData("screenshot a.png", "need a window run")]
     [InlineData("find", "usage: find NAME")]
+    [InlineData("watch 1", "usage: watch SECONDS NAME")]
+    [InlineData("watch -1 player", "must not be negative")]
     public void A_bad_line_stops_the_run_naming_the_line_and_changes_nothing(string bad, string expected)
     {
         using var f = new Fixture();

@@ -84,6 +84,22 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_turned_image_is_drawn_at_its_own_angle_over_its_upright_box_and_its_children_stay_upright()
+    {
+        using var ui = new UiWorld();
+        var canvas = ui.Canvas();
+        var wheel = ui.Box("转盘", canvas, 10, 20, 100, 100);
+        var pin = ui.Box("钉", wheel, 40, 40, 20, 20);
+        wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 400);
+
+        var items = ui.World.UI.BuildDrawList().Screen;
+
+        Assert.Equal(40f, items.Single(d => d.Graphic.GameObject == wheel).Rotation, 3);
+        Assert.Equal(new UiRect(10, 20, 100, 100), items.Single(d => d.Graphic.GameObject == wheel).Rect);
+        Assert.Equal(0f, items.Single(d => d.Graphic.GameObject == pin).Rotation);
+    }
+
+    [Fact]
     public void Text_under_a_scaled_element_is_drawn_at_that_scale_as_its_box_is()
     {
         using var ui = new UiWorld();

@@ -32,8 +32,8 @@ public static class BossShapes
         ("骷髅王", B(new(H("#E8E2CC"), H("#3A2A4A"), H("#E0C050"), Head.Skull, Arm.Axe, H("#60FF90"), 0.85f))),
         ("巫妖", B(new(H("#B8C0B0"), H("#2A3A4A"), H("#60FFE0"), Head.Lich, Arm.Staff, H("#60FFE0"), 0.9f))),
         ("万恶之源", Source),
-        ("霸王龙", (c, a, t) => Rex(c, a, t, false)),
-        ("机械霸王龙", (c, a, t) => Rex(c, a, t, true)),
+        ("霸王龙", (c, a, t) => FacingLeft(c, cv => Rex(cv, a, t, false))),
+        ("机械霸王龙", (c, a, t) => FacingLeft(c, cv => Rex(cv, a, t, true))),
     ];
 
     private static MonsterShapes.Shape B(Brute b) => (c, a, t) => DrawBrute(c, a, t, b);
@@ -226,6 +226,20 @@ public static class BossShapes
         c.Set(66, 59 + (int)f, Rgba.White);
         c.Glow(64, 64 + f, 50, H("#FF2A6A").WithAlpha(0.25f + st * 0.3f));
         c.Speckle(32, 32, 64, 64, body.Lighten(0.25f), 0.04f, Rng.For("source"));
+    }
+
+    /// <summary>
+    /// The dinosaurs are drawn head to the right, but an enemy at rest faces left like every monster: the
+    /// drawing is mirrored, so the head (and the breath from its mouth) points where the enemy looks.
+    /// </summary>
+    private static void FacingLeft(Canvas c, Action<Canvas> draw)
+    {
+        var right = new Canvas(c.Width, c.Height);
+        draw(right);
+        for (int y = 0; y < c.Height; y++)
+            for (int x = 0; x < c.Width; x++)
+                if (right.Get(x, y).A > 0)
+                    c.Set(c.Width - 1 - x, y, right.Get(x, y));
     }
 
     private static void Rex(Canvas c, string a, float t, bool mech)

@@ -158,9 +158,45 @@ public static class ItemIconArt
         yield return ("种子", c => { c.Ellipse(16, 19, 9, 8, H("#B08050")); c.Rect(12, 10, 8, 3, H("#8A6038")); for (int i = 0; i < 5; i++) c.Ellipse(11 + i * 2.5f, 18 + (i % 2) * 3, 1.4f, 2, H("#5A3A20"), false); c.Capsule(22, 9, 25, 4, 1, 0.6f, H("#5AC040")); });
         yield return ("房子", c => { c.Box(7, 14, 18, 13, H("#E8D8B8")); c.Polygon([4, 15, 16, 5, 28, 15], H("#C84A3A")); c.Rect(14, 19, 5, 8, H("#7A4A2A")); c.Rect(9, 17, 3, 3, H("#7AC8F0")); });
         yield return ("树", c => { c.Rect(14, 20, 4, 9, H("#7A5030")); c.Circle(16, 14, 10, H("#4AA040")); c.Circle(11, 17, 5, H("#3A9038")); c.Circle(21, 17, 5, H("#3A9038")); });
+        // Each building item shows what it puts up in the yard.
+        yield return ("木房子", c => IconHouse(c, H("#E8D8B8"), H("#C84A3A"), false));
+        yield return ("石头房子", c => { IconHouse(c, H("#B8BCC4"), H("#5A4AA0"), false); for (int i = 0; i < 3; i++) c.Rect(8, 16 + i * 3, 16, 1, H("#8A8E98")); });
+        yield return ("豪华房子", c => { c.Glow(16, 10, 11, H("#FFF0A0").WithAlpha(0.45f)); IconHouse(c, H("#F4F0E2"), H("#E8B83C"), true); });
+        yield return ("松树", c => { c.Rect(14, 24, 4, 6, H("#6A4428")); for (int k = 0; k < 3; k++) { float y = 4 + k * 6, half = 5 + k * 2.5f; c.Polygon([16, y, 16 + half, y + 9, 16 - half, y + 9], H("#2E7A44").Lighten(k * 0.05f)); } });
+        yield return ("椰子树", c => { c.Capsule(14, 29, 17, 10, 2, 1.5f, H("#9A7048")); for (int k = 0; k < 5; k++) { float a = -MathF.PI * (0.1f + 0.2f * k); c.Capsule(17, 10, 17 + MathF.Cos(a) * 12, 10 + MathF.Sin(a) * -5 + 4, 2.2f, 0.8f, H("#3AA048")); } c.Circle(16, 12, 2, H("#7A5030")); c.Circle(19, 12, 2, H("#7A5030")); });
+        yield return ("苹果树", c => { c.Rect(14, 20, 4, 9, H("#7A5030")); c.Circle(16, 14, 10, H("#4CA844")); c.Circle(11, 17, 5, H("#3C9838")); c.Circle(21, 17, 5, H("#3C9838")); foreach (var (x, y) in new[] { (11, 11), (18, 9), (21, 15), (13, 17), (17, 14) }) c.Circle(x, y, 1.8f, H("#E8384A"), false); });
+        yield return ("路灯", c => { c.Rect(15, 11, 3, 18, H("#3A3A44")); c.Rect(11, 28, 11, 2, H("#3A3A44")); c.Box(11, 3, 11, 9, H("#3A3A44")); c.Rect(13, 5, 7, 5, H("#FFE27A")); c.Glow(16, 7, 9, H("#FFE27A").WithAlpha(0.45f)); });
+        yield return ("稻草人", c => Scarecrow(c, 16, 32, 1f));
         yield return ("篱笆", c => { for (int i = 0; i < 3; i++) c.Polygon([6 + i * 8, 10, 9 + i * 8, 7, 12 + i * 8, 10, 12 + i * 8, 27, 6 + i * 8, 27], H("#C8945A")); c.Rect(4, 14, 24, 3, H("#A8743A")); c.Rect(4, 21, 24, 3, H("#A8743A")); });
         yield return ("花坛", c => { c.Box(5, 20, 22, 8, H("#9A6A4A")); for (int i = 0; i < 4; i++) { c.Line(8 + i * 5, 20, 8 + i * 5, 14, H("#3A8A30")); c.Circle(8 + i * 5, 12, 2.5f, i % 2 == 0 ? H("#FF6A8A") : H("#FFD040")); } });
         yield return ("斩杀", c => { c.Box(6, 5, 20, 23, H("#7A2A2A")); c.Rect(8, 6, 2, 21, H("#E0C050")); c.Capsule(13, 23, 23, 9, 1.3f, 0.6f, H("#E0E6F0")); c.Rect(12, 21, 5, 2, H("#E0C050")); });
         yield return ("药水", c => { c.Circle(16, 20, 8, H("#E04050")); c.Rect(13, 6, 6, 7, H("#C8E0F0")); c.Rect(12, 4, 8, 3, H("#8A5A3A")); c.Set(12, 17, Rgba.White); });
+    }
+
+    private static void IconHouse(Canvas c, Rgba wall, Rgba roof, bool grand)
+    {
+        c.Box(7, 14, 18, 13, wall);
+        c.Polygon([4, 15, 16, 5, 28, 15], roof);
+        c.Rect(14, 19, 5, 8, H("#7A4A2A"));
+        c.Rect(9, 17, 3, 3, H("#7AC8F0"));
+        c.Rect(20, 17, 3, 3, H("#7AC8F0"));
+        if (grand)
+            c.Rect(15, 7, 2, 3, H("#FFF6C0"));
+    }
+
+    /// <summary>A scarecrow standing with its feet at (x, bottom): a pole, a cross-bar coat and a straw hat.</summary>
+    public static void Scarecrow(Canvas c, float x, float bottom, float k)
+    {
+        c.Rect(x - 1 * k, bottom - 22 * k, 2 * k, 22 * k, H("#8A5A32"));
+        c.Capsule(x - 11 * k, bottom - 17 * k, x + 11 * k, bottom - 17 * k, 1.6f * k, 1.6f * k, H("#9A6A3A"));
+        c.Box(x - 6 * k, bottom - 20 * k, 12 * k, 10 * k, H("#4A7AC0"));
+        c.Rect(x - 1 * k, bottom - 20 * k, 2 * k, 10 * k, H("#E8C050"));
+        c.Circle(x, bottom - 24 * k, 4.5f * k, H("#F0D8A0"));
+        c.Rect(x - 2.5f * k, bottom - 25 * k, 1.2f * k, 1.2f * k, H("#2A1A10"));
+        c.Rect(x + 1.3f * k, bottom - 25 * k, 1.2f * k, 1.2f * k, H("#2A1A10"));
+        c.Ellipse(x, bottom - 27.5f * k, 8 * k, 2 * k, H("#D8B048"));
+        c.Ellipse(x, bottom - 30 * k, 4 * k, 3 * k, H("#E8C458"));
+        for (int i = -1; i <= 1; i += 2)
+            c.Line(x + i * 11 * k, bottom - 17 * k, x + i * 13 * k, bottom - 14 * k, H("#E8C050"));
     }
 }

@@ -22,6 +22,7 @@ public static class PropArt
         Prop(sink, "小镇/篱笆_柱", 32, 32, c => Post(c, 16));
         Prop(sink, "小镇/农田", 96, 64, c => Field(c, false), 0.5f);
         Prop(sink, "小镇/农田_成熟", 96, 64, c => Field(c, true), 0.5f);
+        Prop(sink, "小镇/农田_生长", 96, 64, Growing, 0.5f);
         Prop(sink, "小镇/椰子树", 64, 96, Palm);
         Prop(sink, "小镇/树", 64, 80, c => Tree(c, H("#4CA844"), 64, 80));
         Prop(sink, "小镇/灌木", 32, 24, c => { c.Ellipse(16, 14, 13, 9, H("#4A9A3A")); c.Circle(9, 10, 5, H("#5AB048")); c.Set(20, 9, H("#FF6A8A")); c.Outline(); });
@@ -47,6 +48,7 @@ public static class PropArt
         Prop(sink, "建造物/树", 64, 80, c => Tree(c, H("#5CB84C"), 64, 80));
         Prop(sink, "建造物/果树", 64, 80, c => { Tree(c, H("#4CA844"), 64, 80); var r = Rng.For("fruit"); for (int k = 0; k < 7; k++) c.Circle(r.Range(14, 50), r.Range(14, 44), 2.2f, H("#E8384A")); });
         Prop(sink, "建造物/篱笆", 32, 32, c => Fence(c, true));
+        Prop(sink, "建造物/稻草人", 40, 56, c => { c.Ellipse(20, 52, 9, 3, Rgba.Black.WithAlpha(0.25f), false); ItemIconArt.Scarecrow(c, 20, 53, 1.5f); c.Outline(); });
         Prop(sink, "建造物/花坛", 48, 32, c => { c.Box(4, 16, 40, 14, H("#9A6A4A")); for (int k = 0; k < 6; k++) { c.Line(8 + k * 6.5f, 16, 8 + k * 6.5f, 9, H("#3A8A30")); c.Circle(8 + k * 6.5f, 8, 2.5f, k % 2 == 0 ? H("#FF6A8A") : H("#FFD040")); } c.Outline(); });
 
         Prop(sink, "森林/松树", 48, 80, c => Pine(c, H("#2E7A44"), false));
@@ -170,6 +172,20 @@ public static class PropArt
                 c.Line(x, y, x, y - 8, H("#B89A3A"));
                 c.Ellipse(x, y - 9, 2, 3.5f, H("#F0C84A"));
                 c.Line(x - 2, y - 4, x - 4, y - 7, H("#D8B040"));
+            }
+        c.Outline(0.6f);
+    }
+
+    /// <summary>A field half-way to harvest: green stalks over the seedling rows, still without ears.</summary>
+    private static void Growing(Canvas c)
+    {
+        for (int r = 0; r < 5; r++)
+            for (int k = 0; k < 9; k++)
+            {
+                float x = 8 + k * 10, y = 10 + r * 10;
+                c.Line(x, y, x, y - 6, H("#4EA83A"));
+                c.Line(x, y - 3, x - 3, y - 6, H("#62BC48"));
+                c.Line(x, y - 2, x + 3, y - 5, H("#58B040"));
             }
         c.Outline(0.6f);
     }

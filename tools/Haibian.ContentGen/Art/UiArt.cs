@@ -278,35 +278,40 @@ public static class UiArt
     }
 
     /// <summary>Ten sectors, sector i centred at i × 36° clockwise from the top, each with its prize drawn in.</summary>
+    /// <summary>
+    /// Sector i spans 36·i to 36·i + 36 degrees clockwise from the top, so a wheel turned counter-clockwise
+    /// by an angle in that span shows sector i under the pointer at the top. Sector 9's coupon is drawn at
+    /// every win, so it shows the plain coupon.
+    /// </summary>
     private static Canvas Wheel()
     {
         var c = new Canvas(256, 256);
         c.Circle(128, 128, 126, H("#6A3A1A"), false);
         c.Circle(128, 128, 122, Gold, false);
         Rgba[] cols = [H("#E8384A"), H("#F0E2C0")];
+        float Start(int i) => -MathF.PI / 2 + i * MathF.Tau / 10;
+        for (int i = 0; i < 10; i++)
+            c.Ring(128, 128, 0, 116, cols[i % 2], Start(i), Start(i + 1));
         for (int i = 0; i < 10; i++)
         {
-            float a0 = -MathF.PI / 2 + (i - 0.5f) * MathF.Tau / 10;
-            c.Ring(128, 128, 0, 116, cols[i % 2], a0, a0 + MathF.Tau / 10);
-        }
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + (i - 0.5f) * MathF.Tau / 10;
+            float a = Start(i);
             c.Line(128, 128, 128 + MathF.Cos(a) * 116, 128 + MathF.Sin(a) * 116, Gold.Darken(0.3f));
             c.Circle(128 + MathF.Cos(a) * 119, 128 + MathF.Sin(a) * 119, 2.5f, Rgba.White, false);
         }
-        string[] prizes = ["灵魂", "强化保护券", "10钻石", "抽奖券", "神器碎片", "BOSS结晶", "500金币", "10钻石", "500金币", "+12强化券"];
+        string[] prizes = ["灵魂", "强化保护券", "10钻石", "抽奖券", "神器碎片", "BOSS结晶", "500金币", "10钻石", "500金币", "强化券"];
         string[] counts = ["100", "1", "20", "2", "100", "100", "100", "100", "20", "1"];
         var icons = ItemIcons(prizes);
         for (int i = 0; i < 10; i++)
         {
-            float a = -MathF.PI / 2 + i * MathF.Tau / 10;
-            float x = 128 + MathF.Cos(a) * 80, y = 128 + MathF.Sin(a) * 80;
-            c.DrawTransformed(icons[i], 16, 16, x, y, -(a * 180 / MathF.PI + 90), 1.2f, 1.2f);
+            float a = Start(i) + MathF.Tau / 20;
+            float x = 128 + MathF.Cos(a) * 88, y = 128 + MathF.Sin(a) * 88;
+            c.DrawTransformed(icons[i], 16, 16, x, y, -(a * 180 / MathF.PI + 90), 1.25f, 1.25f);
             string label = "x" + counts[i];
             var tc = new Canvas(24, 10);
             PixelFont.Draw(tc, label, 1, 2, Rgba.White);
-            c.DrawTransformed(tc, 12, 5, 128 + MathF.Cos(a) * 50, 128 + MathF.Sin(a) * 50, -(a * 180 / MathF.PI + 90), 1.5f, 1.5f);
+            // The count runs along the sector's middle line, read from the left on either half of the wheel.
+            float along = a * 180 / MathF.PI + (MathF.Cos(a) < -0.01f ? 180 : 0);
+            c.DrawTransformed(tc, 12, 5, 128 + MathF.Cos(a) * 50, 128 + MathF.Sin(a) * 50, -along, 2f, 2f);
         }
         c.Circle(128, 128, 16, Gold);
         c.Circle(128, 128, 8, H("#E8384A"));

@@ -96,9 +96,11 @@ public static class SoundEffects
         yield return ("爆炸", Make(1.0, (s, r) => { s.Note(0, 0.5, 80, 0.9f, Wave.Sine, decay: 0.18, f1: 30); s.Noise(0, 0.9, 0.8f, r, decay: 0.22, lowpass: 0.3, lowpassEnd: 0.03); }));
         yield return ("冰冻", Make(0.8, (s, r) => { for (int k = 0; k < 6; k++) s.Note(k * 0.05, 0.5, M(92 + k * 2), 0.12f, Wave.Bell, decay: 0.15); s.Noise(0, 0.4, 0.3f, r, decay: 0.12, lowpass: 0.7, highpass: 0.95); }));
         yield return ("怪物攻击", Make(0.35, (s, r) => { s.Noise(0, 0.3, 0.6f, r, attack: 0.05, decay: 0.1, lowpass: 0.12); s.Note(0, 0.3, 140, 0.35f, Wave.Saw, attack: 0.04, decay: 0.1, f1: 90); }));
+        foreach (var clip in BossSkillSounds.All())
+            yield return clip;
     }
 
-    private static float[] Make(double seconds, Action<Synth, Rng> build)
+    internal static float[] Make(double seconds, Action<Synth, Rng> build)
     {
         var s = new Synth(Rate, seconds);
         build(s, Rng.For(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Haibian.Engine.Core;
+using Haibian.Game.Enemies;
+using Haibian.Game.Enemies.Skills;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Tests.Rift;
+
+/// <summary>The crypt-3 arena of the source of all evil and skull island's dinosaurs, in their real scenes against the real character.</summary>
+public sealed class BossArenaTests
+{
+    public const int CryptArena = 21;
+    public const int SkullIsland = 25;
+
+    private static RiftArena Crypt(Action<PlayerSO, config>? before = null)
+    {
+        var a = new RiftArena(1, scene: CryptArena, before: before);
+        Assert.Equal("万恶之源", a.Boss.GetComponent<EnemyCtr2>()!.enemySO.RecordName);
+        // The lord came with the scene; the crypt's wandering monsters would only get in the way.
+        a.World.Find("Enemies")!.GetComponent<EnemiesCtr>()!.Enabled = false;
+        return a;
+    }
+
+    private static 万恶之源技能集 Controller(RiftArena a) => a.World.Find("万恶之源技能集")!.GetComponent<万恶之源技能集>()!;
+
+    [Theory]
+    [InlineData(0f, false, 9999f)]
+    [InlineData(3f, false, 0f)]
+    [InlineData(0f, true, 0f)]
+    public void The_ground_spikes_gather_under_the_player_then_burst_and_the_demon_shield_blocks_them(float stepAside, bool shield, float loss)
+    {
+        using var a = Crypt((p, c) =>
+        {
+            c.格挡次数 = 3;
+            if (shield)
+                p.Item_dunpai = new Item { itemName = EnemyCtr2.恶魔邪盾 };
+        });
+        Controller(a).吸盘倒计时 = 1000;
+        a.PlacePlayer(-15, -10);
+        var spikes = a.World.Find("地刺")!.GetComponent<地刺>()!;
+        Assert.True(a.WaitFor(() => spikes.预警 > 0, 3), "the spikes gather");
+        var under = spikes.Transform.Parent!.Position;
+        Assert.Equal((-15f, -9.2f), (under.X, under.Y));
+        a.PlacePlayer(-15 + stepAside, -10);
+        float full = a.Health;
+        a.Wait(地刺.预警时长 - 0.05);
+        Assert.Equal(full, a.Health);
+        a.Wait(0.2);
+
+        Assert.Equal(full - loss, a.Health);
+        Assert.Equal(shield ? 2 : 3, a.C.格挡次数);
+    }
+
+    [Fact]
+    public void The_death_grip_drifts_after_a_player_in_the_lords_half_and_grabs_after_ten_seconds()
+    {
+        using var a = Crypt();
+        Controller(a).吸盘倒计时 = 1000;
+        a.World.Find("地刺")!.SetActive(false);
+        var grip = a.World.Find("死亡之握")!;
+        a.PlacePlayer(-3, 4);
+        var start = grip.Transform.Position;
+        float full = a.Health;
+        a.Wait(2);
+        Assert.True(grip.Transform.Position.X < start.X && grip.Transform.Position.Y < start.Y, "it drifts towards the player");
+        a.Wait(7.5);
+        Assert.Equal(full, a.Health);
+
+        Assert.True(a.WaitFor(() => a.Health < full, 3), "it grabs");
+        Assert.Equal(full - 死亡之握.伤害, a.Health);
+
+        // Outside the lord's half of the arena it stays where it is.
+        a.PlacePlayer(-15, -10);
+        a.Step();
+        var held = grip.Transform.Position;
+        a.Wait(2);
+        Assert.Equal(held, grip.Transform.Position);
+    }
+
+    [Fact]
+    public void The_sucker_comes_a_second_after_the_lord_with_four_monsters_pulls_the_player_and_kills_on_touch()
+    {
+        using var a = Crypt();
+        a.World.Find("地刺")!.SetActive(false);
+        a.World.Find("死亡之握")!.SetActive(false);
+        a.PlacePlayer(-15, -10);
+        Assert.True(a.WaitFor(() => a.All("吸盘(Clone)").Count == 1, 1.2), "the sucker comes after a second");
+        var sucker = a.All("吸盘(Clone)")[0];
+        Assert.Equal(new Vector3(0, 14, 1), sucker.Transform.Position);
+        Assert.Equal(5, sucker.Transform.ChildCount);
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Contains(sucker.Transform.GetChild(i).GameObject.Name.Replace("(Clone)", ""), 万恶之源技能集.四只怪));
+
+        var before = a.PlayerGO.Transform.Position;
+        a.Wait(1);
+        var after = a.PlayerGO.Transform.Position;
+        Assert.Equal(before.X + 5 * 15 / 24f, after.X, 0.2f);
+        Assert.Equal(before.Y + 5, after.Y, 0.2f);
+
+        a.Ctr.healthNumNow = 500_000;
+        a.PlacePlayer(0, 13.6f);
+        a.Step(2);
+        Assert.True(a.Ctr.isDie);
+        a.Step();
+        Assert.True(sucker.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_monster_the_sucker_carries_up_joins_the_fight_stronger_and_dark_red()
+    {
+        using var a = Crypt();
+        a.PlacePlayer(-15, -10);
+        Assert.True(a.WaitFor(() => a.All("吸盘(Clone)").Count == 1, 1.2));
+        var sucker = a.All("吸盘(Clone)")[0];
+        var monster = sucker.Transform.GetChild(1).GameObject.GetComponent<EnemyCtr2>()!;
+        float attack = monster.gongji;
+        monster.HealthNumNow = 10;
+        monster.Transform.Position = sucker.Transform.Position;
+        a.Step(2);
+
+        Assert.Equal(a.World.Find("Enemies")!.Transform, monster.Transform.Parent);
+        Assert.Equal(attack + 吸盘cs.强化攻击, monster.gongji);
+        Assert.Equal(monster.enemySO.xueliang, monster.HealthNumNow);
+        var body = monster.Transform.GetChild(0).GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        Assert.Equal(new Haibian.Engine.Core.Color(130 / 255f, 0, 0, 250 / 255f), body.Color);
+    }
+
+    /// <summary>Skull island with both dinosaurs rooted (no speed), so they chase in place and the player stands where the test says.</summary>
+    private static RiftArena Island() => new(1, scene: SkullIsland, services: w =>
+    {
+        foreach (var name in new[] { "霸王龙", "机械霸王龙" })
+        {
+            var r = w.Assets.Record<enemySO>(RecordPaths.EnemyPrefix + name);
+            w.Assets.Put(RecordPaths.EnemyPrefix + name, new enemySO { RecordName = name, dengji = r.dengji, gongji = 1000, xueliang = r.xueliang, gongsu = r.gongsu, yisu = 0, jingyan = 1 });
+        }
+    });
+
+    private static EnemyCtr2 Dino(RiftArena a, string name) => a.World.Find(name + "(Clone)")!.GetComponent<EnemyCtr2>()!;
+
+    [Theory]
+    [InlineData("机械霸王龙", "激光", 10)]
+    [InlineData("霸王龙", "火球", 15)]
+    public void A_chasing_dinosaur_breathes_on_its_beat_and_hurts_only_once_the_breath_is_lit(string dino, string part, int beat)
+    {
+        using var a = Island();
+        var d = Dino(a, dino);
+        // Only this dinosaur: the other one's bite would blur what the breath does.
+        a.World.Destroy(Dino(a, dino == "霸王龙" ? "机械霸王龙" : "霸王龙").GameObject);
+        var p = d.Transform.Position;
+        // In sight, out of reach of its bite: it chases (in place) and so may cast.
+        a.PlacePlayer(p.X - 6, p.Y);
+        var breath = d.Transform.Find(part)!.GameObject;
+        var sr = breath.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        Assert.True(a.WaitFor(() => d.anim!.GetBool("Skill"), beat + 1), "it casts");
+        Assert.True(breath.Transform.Position.X < p.X, "the breath leaves the mouth towards the player");
+        // Its beat counts the seconds begun, like the rift's timer: the tenth begins at 9 s.
+        Assert.InRange(a.World.Time.Time, beat - 1.1, beat - 0.9);
+        float full = a.Health;
+        // The player steps into the breath's path while it is still faint.
+        Assert.True(sr.Color.A < 恐龙吐息.点燃);
+        var at = breath.Transform.Position;
+        a.PlacePlayer(at.X, p.Y);
+        Assert.True(a.WaitFor(() => sr.Color.A >= 恐龙吐息.点燃, 1), "the breath lights");
+        float beforeLit = a.Health;
+        // Lit, it covers only its own line on the ground: a player two and a half units off it is spared.
+        a.PlacePlayer(breath.Transform.Position.X, p.Y + 2.5f);
+        a.Step(2);
+        float offLine = a.Health;
+        a.PlacePlayer(breath.Transform.Position.X, p.Y);
+        a.Step(2);
+
+        Assert.Equal(full, beforeLit);
+        Assert.Equal(full, offLine);
+        Assert.Equal(full - 2 * d.gongji, a.Health);
+        Assert.True(a.WaitFor(() => !d.anim!.GetBool("Skill"), 3), "the clip ends the skill");
+        Assert.True(d.CanMove);
+    }
+
+    [Fact]
+    public void An_idle_dinosaur_never_casts_and_the_fire_goes_on_after_the_mechanical_one_is_gone()
+    {
+        using var a = Island();
+        a.PlacePlayer(-15, -10);
+        a.Wait(16);
+        Assert.DoesNotContain(a.Log.Lines, l => l is "释放激光" or "释放火球");
+
+        a.World.Destroy(Dino(a, "机械霸王龙").GameObject);
+        var rex = Dino(a, "霸王龙");
+        a.PlacePlayer(rex.Transform.Position.X - 6, rex.Transform.Position.Y);
+        a.Wait(30);
+        Assert.Equal(2, a.Log.Lines.Count(l => l == "释放火球"));
+        Assert.DoesNotContain("释放激光", a.Log.Lines);
+    }
+}

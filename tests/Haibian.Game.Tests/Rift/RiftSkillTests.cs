@@ -1,0 +1,196 @@
+using System.Numerics;
+using Haibian.Engine.Core;
+using Haibian.Game.Enemies.Skills;
+using Haibian.Game.Records;
+
+namespace Haibian.Game.Tests.Rift;
+
+/// <summary>
+/// The rift boss's skill objects against the real character in the real rift: each hurts only inside its
+/// area and only after its warning. The boss stands still far from the player (floor 1, a level that
+/// skips the walk-out, no speed), so every loss of health comes from the skill under test.
+/// </summary>
+public sealed class RiftSkillTests
+{
+    private const float Attack = 1000;
+
+    private static RiftArena Arena(Action<PlayerSO, config>? before = null)
+    {
+        var a = new RiftArena(1, before: before, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 });
+        a.PlacePlayer(-8, 10);
+        a.Step();
+        return a;
+    }
+
+    private static GameObject Make(RiftArena a, string template, Vector3 at) =>
+        a.World.Instantiate(a.World.Assets.Template("Prefab/动画/" + template), null, at);
+
+    [Theory]
+    [InlineData(0f, Attack)]
+    [InlineData(3f, 0f)]
+    public void A_falling_sword_hurts_only_a_player_in_its_ring_and_only_when_it_lands(float offset, float loss)
+    {
+        using var a = Arena();
+        var sword = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
+        Assert.True(a.WaitFor(() => sword.红圈圈 is not null, 4), "the sword marks its spot");
+        var ring = sword.红圈圈!.Transform.Position;
+        a.PlacePlayer(ring.X + offset, ring.Y);
+        float full = a.Health;
+
+        for (int i = 0; i < 150 && sword.timer < 10.5f; i++)
+        {
+            Assert.Equal(full, a.Health);
+            a.Step();
+        }
+        Assert.True(sword.红圈圈 is null && a.All("警示圈(Clone)").Count == 0, "the ring goes when the sword lands");
+        a.Step();
+        Assert.Equal(full - loss, a.Health);
+
+        // The crack it leaves bites whoever steps on it, for half the boss's attack.
+        Assert.True(a.WaitFor(() => sword.裂缝 is not null, 3), "the crack opens");
+        var crack = sword.裂缝!.Transform.Position;
+        a.PlacePlayer(crack.X + 0.7f, crack.Y - 0.3f);
+        a.Step(2);
+        Assert.Equal(full - loss - Attack / 2, a.Health);
+    }
+
+    [Fact]
+    public void The_ring_blinks_until_its_sword_lands()
+    {
+        using var a = Arena();
+        var sword = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
+        Assert.True(a.WaitFor(() => sword.红圈圈 is not null, 4));
+        var sr = sword.红圈圈!.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        var alphas = new HashSet<float>();
+        for (int i = 0; i < 40 && sword.红圈圈 is not null; i++)
+        {
+            alphas.Add(MathF.Round(sr.Color.A, 2));
+            a.Step();
+        }
+        Assert.Superset(new HashSet<float> { MathF.Round(140 / 255f, 2), 1f }, alphas);
+    }
+
+    [Fact]
+    public void Three_hits_break_a_sword_and_leave_no_crack_while_one_that_returns_makes_the_boss_stronger()
+    {
+        using var a = Arena();
+        var broken = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
+        var back = Make(a, "飞剑", new Vector3(-6, 6, 0)).GetComponent<飞剑>()!;
+        Assert.True(a.WaitFor(() => broken.裂缝 is not null && back.裂缝 is not null, 13));
+        var hit = a.PlayerGO.Transform.Find("AttackArea_A")!.GameObject.GetComponent<Haibian.Engine.Physics.Collider>()!;
+        for (int i = 0; i < 3; i++)
+            broken.OnTriggerEnter(hit);
+        a.Step();
+        Assert.True(broken.GameObject.IsDestroyed && broken.裂缝!.IsDestroyed);
+
+        Assert.True(a.WaitFor(() => back.GameObject.IsDestroyed, 30), "the other sword flies home");
+        Assert.Equal(1100, a.BossCtr.gongji);
+        Assert.False(back.裂缝!.IsDestroyed, "its crack stays");
+    }
+
+    [Fact]
+    public void A_homing_sword_fades_in_harmless_then_strikes_the_player_and_heals_the_boss_it_crosses()
+    {
+        using var a = Arena();
+        var p = a.PlayerGO.Transform.Position;
+        var sword = Make(a, "飞剑2", new Vector3(p.X, p.Y + 0.5f, 0)).GetComponent<飞剑2>()!;
+        float full = a.Health;
+        a.Wait(0.9);
+        Assert.Equal(full, a.Health);
+        Assert.True(a.WaitFor(() => a.Health < full, 0.3), "lit, it strikes the player it sits on");
+        Assert.Equal(full - Attack, a.Health);
+
+        a.BossCtr.HealthNumNow = 500_000;
+        sword.Transform.Position = a.Boss.Transform.Position + new Vector3(0, 0.8f, 0);
+        a.Step(2);
+        Assert.Equal(500_000 + 5 * Attack, a.BossCtr.HealthNumNow);
+        Assert.Contains(a.All("BloodFly(Clone)"), b => b.GetComponentInChildren<Haibian.Engine.UI.Text>(true)!.Value.Contains("回血  +5000", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0f, 5 * Attack)]
+    [InlineData(4f, 0f)]
+    public void The_flame_crack_glows_before_it_burns_and_burns_only_those_on_it(float offset, float loss)
+    {
+        using var a = Arena();
+        var p = a.PlayerGO.Transform.Position;
+        Make(a, "火焰裂缝", new Vector3(p.X + offset, p.Y + 0.2f, 0));
+        float full = a.Health;
+        a.Wait(火焰裂缝.预警时长 - 0.05);
+        Assert.Equal(full, a.Health);
+        a.Wait(0.2);
+        Assert.Equal(full - loss, a.Health);
+    }
+
+    [Fact]
+    public void The_ice_fog_bites_after_it_gathers_builds_frost_and_freezes_for_three_seconds()
+    {
+        using var a = Arena();
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        float full = a.Health;
+        a.Skills.冰雾();
+        a.Wait(冰雾.预警时长 - 0.05);
+        Assert.Equal(full, a.Health);
+        Assert.Equal(0, fog.冰冻层数);
+        a.Wait(0.1);
+        Assert.Equal(full - Attack / 2, a.Health);
+        Assert.Equal(1, fog.冰冻层数);
+        Assert.Single(a.All("小雪花(Clone)"));
+
+        // The fog bites every 0.3 s for its 2 s: seven layers; three more blows from the boss's swings freeze.
+        a.Wait(2.1);
+        Assert.True(fog.冰冻层数 == 7, $"layers {fog.冰冻层数}");
+        Assert.Equal(7, a.All("小雪花(Clone)").Count);
+        Assert.False(a.World.Find("冰雾动画") is not null, "the fog is gone after its 2 s");
+        // A second fog: its third bite is the tenth layer.
+        a.Skills.冰雾();
+        Assert.True(a.WaitFor(() => a.Ctr.StopMove, 2), "frozen");
+        Assert.Equal(0, fog.冰冻层数);
+        Assert.Equal(full - 10 * (Attack / 2), a.Health);
+        a.Step();
+        Assert.Single(a.All("冰冻(Clone)"));
+        Assert.Empty(a.All("小雪花(Clone)"));
+
+        a.Wait(2.9);
+        Assert.True(a.Ctr.StopMove, "still frozen");
+        a.Wait(0.15);
+        Assert.False(a.Ctr.StopMove, "thawed on time");
+        Assert.Equal(1f, a.Ctr.anim!.Speed);
+        Assert.Empty(a.All("冰冻(Clone)"));
+    }
+
+    [Fact]
+    public void Floors_up_to_four_leave_no_frost_with_the_normal_swing_and_a_crack_thaws_the_frost()
+    {
+        using var a = Arena();
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        a.Skills.普攻事件();
+        Assert.Equal(0, fog.冰冻层数);
+
+        fog.冰冻层数 = 6;
+        var p = a.PlayerGO.Transform.Position;
+        Make(a, "裂缝", p);
+        a.Step(2);
+        Assert.Equal(0, fog.冰冻层数);
+        Assert.Equal(a.Ctr.最大血量 - Attack / 2, a.Health);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_sky_burning_sword_hangs_over_the_player_then_kills_unless_invincible(bool invincible, bool dies)
+    {
+        using var a = Arena();
+        a.Skills.焚天剑();
+        var sword = a.Skills.焚天剑obj!;
+        Assert.Equal(a.PlayerGO.Transform.Position.Y + 4, sword.Transform.Position.Y);
+        a.Ctr.is无敌 = invincible;
+        a.C.必杀剩余时间 = a.P.attackbisha_Cd;
+        a.Ctr.healthNumNow = 500_000;
+        a.Wait(0.66);
+        Assert.False(a.Ctr.isDie);
+        a.Wait(0.1);
+        Assert.Equal(dies, a.Ctr.isDie);
+        Assert.True(sword.IsDestroyed);
+    }
+}
