@@ -62,5 +62,25 @@ public sealed class HudTextTests
         Assert.Empty(s.ToastTexts());
     }
 
+    [Fact]
+    public void A_level_up_raises_its_sparkle_over_the_character_and_a_plain_refresh_raises_none()
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 2);
+        s.Hud.reset_Canvas_all(0, 0, 0);
+        Assert.Empty(s.World.FindComponents<Game.Hud.升级特效>());
+        s.P.jingyan = 40;
+        s.Hud.reset_Canvas_all(0, 0, 0);
+        s.Step();
+        var sparkle = Assert.Single(s.World.FindComponents<Game.Hud.升级特效>());
+        Assert.Equal(s.PlayerGO.Transform.Position + new System.Numerics.Vector3(0, 1.5f, 0), sparkle.Transform.Position);
+    }
+
+    [Fact]
+    public void A_scene_opens_with_the_settings_panel_closed()
+    {
+        using var s = new PlayScene();
+        Assert.False(s.World.FindIncludingInactive("Canvas_设置")!.ActiveSelf);
+    }
+
     private static string Label(PlayScene s, string name) => s.World.Find(name)!.GetComponent<Text>()!.Value;
 }
