@@ -7,9 +7,11 @@ using Haibian.Game.Save;
 namespace Haibian.Bench;
 
 /// <summary>
-/// The full save (seven files, each through a flushed temporary file and a rename) and the boot
-/// read of a full bag and warehouse with all 50 enhancement files present. Targets: save under
-/// 2 ms, boot read under 20 ms.
+/// The full save (seven files, each through a flushed temporary file, then the flushed save list,
+/// the renames and the flush of the folder) and the boot read of a full bag and warehouse with all 50
+/// enhancement files present. Targets: save under 3 ms (two rounds of flushes: the files, then the list),
+/// boot read under 20 ms. The periodic save
+/// runs this write in the background; what its frame pays is <see cref="PeriodicSaveFrameBenchmark"/>.
 /// A file whose bytes are already on disk is not written again, so the save is measured three ways:
 /// <see cref="FullSave"/> after a typical stretch of play (gold and experience, the kill counter and the
 /// bag changed: four of the seven files), <see cref="FullSaveNothingChanged"/> and

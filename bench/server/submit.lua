@@ -16,6 +16,6 @@ function request()
   counter = counter + 1
   local body = "usetime=" .. (30 + counter % 200) .. "&biaoshi=" .. thread_tag .. counter
     .. "&name=bench&regtime=1700000000&area=%E5%8C%97%E4%BA%AC%E5%B8%82&floor=" .. (1 + counter % 20)
-    .. "&myid=AbC1&hisid=&playerData=" .. summary
+    .. "&myid=AbC1&hisid=&playerData=" .. summary .. "&secret=bench-secret-" .. thread_tag .. counter
   return wrk.format("POST", "/paihangbang.php", { ["Content-Type"] = "application/x-www-form-urlencoded" }, body)
 end

@@ -21,7 +21,7 @@ public static class GameWorld
         configure?.Invoke(b);
         var world = new World(b.Build());
         world.Services.Set(launch);
-        world.Services.Set(new Save.GameSaves(assets, new Save.SaveFolder(launch.DataDir, log.Write), log.Write));
+        world.Services.Set(new Save.GameSaves(assets, new Save.SaveFolder(launch.DataDir, log.Write), log.Write) { WritesInBackground = !launch.Headless });
         // A deferred save runs on the frame after it was asked for.
         world.AfterFrame += () => world.Services.Get<Save.GameSaves>()?.OnFrame();
         return world;

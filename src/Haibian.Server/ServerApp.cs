@@ -30,6 +30,7 @@ internal static class ServerApp
         services.AddSingleton(_ => new BoardCache(settings.Clock, TimeSpan.FromSeconds(settings.BoardCacheSeconds)));
         services.AddSingleton<RiftPlausibility>();
         services.AddSingleton<ContractIdentity>();
+        services.AddSingleton<MalformedBodyLog>();
         services.AddSingleton<VersionScript>();
         services.AddSingleton<BoardScript>();
         services.AddSingleton<ContractScript>();

@@ -59,6 +59,8 @@ public class RecordJsonTests
     [InlineData("{\"名字\":\"x\",\"BOSS死亡时间\":5}")]
     [InlineData("[1,2]")]
     [InlineData("{\"名字\":\"x\"")]
+    [InlineData("{\"名字\":\"x\\ud800\"}")]
+    [InlineData("{\"\\udc00\":\"x\"}")]
     public void A_text_that_does_not_fit_the_record_throws_and_changes_nothing(string json)
     {
         var c = new config { 名字 = "原样" };

@@ -124,6 +124,7 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.False(File.Exists(FileOf("config.txt")));
         saves.SaveGame();
         saves.OnFrame();
+        saves.Folder.WaitIdle(); // the frame only starts the write
         Assert.True(File.Exists(FileOf("config.txt")));
         Assert.DoesNotContain("及时存档", _log);
     }
@@ -195,7 +196,7 @@ public sealed class SaveAndBootTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptContents))]
-    public void A_corrupt_file_is_skipped_for_its_backup_and_the_other_files_still_load(string why, byte[] content)
+    public void A_corrupt_file_is_skipped_and_the_whole_save_before_it_is_read(string why, byte[] content)
     {
         var (cat, saves) = Fresh();
         Play(cat);
@@ -207,8 +208,9 @@ public sealed class SaveAndBootTests : IDisposable
 
         var (cat2, saves2) = Fresh();
         saves2.LoadGame();
-        Assert.Equal("海边的风", cat2.Record<config>(RecordPaths.Config).名字); // the backup: the save before
-        Assert.Equal(43, cat2.Record<PlayerSO>(RecordPaths.Player).lv);
+        // The save before, whole: its config from the backup and its player with it, never a mix of the two saves.
+        Assert.Equal("海边的风", cat2.Record<config>(RecordPaths.Config).名字);
+        Assert.Equal(42, cat2.Record<PlayerSO>(RecordPaths.Player).lv);
         Assert.Equal(321, cat2.Record<Inventory>(RecordPaths.Warehouse).itemNumList[23]);
         Assert.Contains(_log, l => l.Contains("config.txt", StringComparison.Ordinal) && l.Contains("不可读", StringComparison.Ordinal));
         _ = why;
@@ -221,6 +223,7 @@ public sealed class SaveAndBootTests : IDisposable
         Play(cat);
         saves.SaveGame2();
         File.WriteAllBytes(FileOf("beibaoNameFile.txt"), SaveEnvelope.Wrap("粮食#很多|||"));
+        File.Delete(FileOf("beibaoNameFile.txt.bak"));
 
         var (cat2, saves2) = Fresh();
         saves2.LoadGame();
@@ -300,8 +303,9 @@ public sealed class SaveAndBootTests : IDisposable
 
         Assert.Equal(firstPlayer, TextOf(FileOf("Player.txt.bak")));
         Assert.Contains("\"名字\":\"第二次\"", TextOf(FileOf("config.txt")));
-        Assert.Contains("\"名字\":\"海边的风\"", TextOf(FileOf("config.txt.bak"))); // not a copy of the unchanged file
-        Assert.False(File.Exists(FileOf("yuanzi.txt.bak")));
+        Assert.Contains("\"名字\":\"海边的风\"", TextOf(FileOf("config.txt.bak"))); // the version before, not a copy
+        // A file never changed still has a good backup: a copy, made when it was first saved.
+        Assert.Equal(File.ReadAllBytes(FileOf("yuanzi.txt")), File.ReadAllBytes(FileOf("yuanzi.txt.bak")));
 
         written.Clear();
         Assert.True(saves.SaveGame2());
@@ -321,7 +325,7 @@ public sealed class SaveAndBootTests : IDisposable
 
         Assert.True(saves.SaveGame2());
         Assert.Equal(saved, File.ReadAllBytes(FileOf("config.txt")));
-        Assert.False(File.Exists(FileOf("config.txt.bak"))); // the damaged bytes were not kept
+        Assert.Equal(saved, File.ReadAllBytes(FileOf("config.txt.bak"))); // the damaged bytes were not kept
         Assert.Equal("{\"杀怪数\":5}", TextOf(FileOf("chengjiu.txt.bak")));
         Assert.Contains("\"杀怪数\":101", TextOf(FileOf("chengjiu.txt")));
         Assert.True(File.Exists(FileOf("yuanzi.txt")));
@@ -354,14 +358,19 @@ public sealed class SaveAndBootTests : IDisposable
 
     public static TheoryData<string> CrashPoints() => [AfterTemporaryFile, "after the backup was kept"];
 
+    /// <summary>
+    /// Cut short before the save list was written, the save boots as the one before; after it, the new
+    /// save is complete and boots whole from its temporary files. Either way config and player agree.
+    /// </summary>
     [Theory]
     [MemberData(nameof(CrashPoints))]
-    public void A_save_interrupted_before_the_rename_boots_with_the_whole_previous_version(string when)
+    public void A_save_interrupted_before_the_rename_boots_one_whole_save(string when)
     {
         var (cat, saves) = Fresh();
         Play(cat);
         saves.SaveGame2();
         cat.Record<config>(RecordPaths.Config).名字 = "没存完";
+        cat.Record<PlayerSO>(RecordPaths.Player).lv = 43;
         Action<string> crash = name => { if (name == "config.txt") throw new IOException("power lost"); };
         if (when == AfterTemporaryFile)
             saves.Folder.AfterTemporaryWritten = crash;
@@ -372,8 +381,11 @@ public sealed class SaveAndBootTests : IDisposable
 
         var (cat2, saves2) = Fresh();
         saves2.LoadGame();
-        Assert.Equal("海边的风", cat2.Record<config>(RecordPaths.Config).名字);
-        Assert.Equal(42, cat2.Record<PlayerSO>(RecordPaths.Player).lv);
+        var (name, lv) = when == AfterTemporaryFile ? ("海边的风", 42) : ("没存完", 43);
+        Assert.Equal(name, cat2.Record<config>(RecordPaths.Config).名字);
+        Assert.Equal(lv, cat2.Record<PlayerSO>(RecordPaths.Player).lv);
+        Assert.True(saves2.Folder.LastRead.FromOneSave);
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(FileOf("x"))!), f => f.EndsWith("config.txt.tmp", StringComparison.Ordinal) && when != AfterTemporaryFile);
     }
 
     [Fact]
@@ -422,5 +434,58 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.Same(I(cat, "粗布战盔"), p.Item_toukui);
         Assert.Same(I(cat, "8"), p.Item_wuqi);
         Assert.Contains(_log, l => l.Contains("Item_dunpai", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> UnreadBags() => ["the bag file and its backup damaged", "a folder without save lists, the bag from an older backup"];
+
+    [Theory]
+    [MemberData(nameof(UnreadBags))]
+    public void An_enhanced_item_named_only_by_a_bag_file_not_read_whole_keeps_its_forge_slot(string how)
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        Assert.True(saves.SaveGame2()); // the bag before the enhanced item came into it
+        var slot = I(cat, "18");
+        slot.itemName = "勇者神剑";
+        slot.buwei = "武器";
+        slot.强化lv = 5;
+        cat.Record<Inventory>(RecordPaths.Bag).Set(7, slot, 1);
+        Assert.True(saves.save强化数据());
+        if (how.StartsWith("the bag file", StringComparison.Ordinal))
+        {
+            File.WriteAllBytes(FileOf("beibaoNameFile.txt.bak"), [4, 5, 6]);
+        }
+        else
+        {
+            File.Delete(FileOf(SaveFileNames.Manifest));
+            File.Delete(FileOf(SaveFileNames.Manifest + ".bak"));
+        }
+        File.WriteAllBytes(FileOf("beibaoNameFile.txt"), [1, 2, 3]);
+
+        var (cat2, saves2) = Fresh();
+        saves2.LoadGame();
+        Assert.Equal("勇者神剑", I(cat2, "18").itemName); // the bag that names it was not read as saved: not freed
+        Assert.Same(I(cat2, "17"), cat2.Record<PlayerSO>(RecordPaths.Player).Item_wuqi);
+        Assert.Contains(_log, l => l.Contains("强化栏 18", StringComparison.Ordinal) && l.Contains("保留", StringComparison.Ordinal));
+        Assert.True(saves2.save强化数据());
+        Assert.Contains("勇者神剑", TextOf(FileOf("qianghua18.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void After_the_first_save_every_file_has_a_good_backup_so_an_emptied_file_comes_back_whole()
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        Assert.True(saves.save强化数据());
+        foreach (var name in SaveFileNames.FullSave.Concat(Enumerable.Range(0, 50).Select(SaveFileNames.Enhancement)))
+            Assert.Equal(File.ReadAllBytes(FileOf(name)), File.ReadAllBytes(FileOf(name + ".bak")));
+        File.WriteAllBytes(FileOf("config.txt"), []);
+
+        var (cat2, saves2) = Fresh();
+        saves2.LoadGame();
+        var c = cat2.Record<config>(RecordPaths.Config);
+        Assert.Equal(("海边的风", true), (c.名字, c.开场));
+        Assert.True(saves2.Folder.LastRead.FromOneSave);
+        Assert.Null(saves2.TakeBootNotice()); // nothing was lost, so nothing to tell
     }
 }

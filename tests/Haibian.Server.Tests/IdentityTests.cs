@@ -40,4 +40,22 @@ public sealed class IdentityTests
 
         Assert.Equal("屠龙刀|||5", (await server.PostAsync("zengsong.php", owner.Fetch())).Body);
     }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_board_identity_belongs_to_the_first_secret_that_cleared_with_it(Store store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        Assert.Equal("ok", (await server.PostAsync("paihangbang.php", Rift.Submit("owner01", 5, "100"))).Body);
+
+        var stolen = await server.PostAsync("paihangbang.php", Rift.Submit("owner01", 99, "1", name: "冒名", secret: "someone-elses-secret"));
+        var bare = await server.PostAsync("paihangbang.php", [.. Rift.Submit("owner01", 99, "1").Where(f => f.Item1 != "secret")]);
+        var again = await server.PostAsync("paihangbang.php", Rift.Submit("owner01", 6, "90"));
+
+        Assert.Equal((HttpStatusCode.Forbidden, "0"), stolen);
+        Assert.Equal((HttpStatusCode.BadRequest, "0"), bare);
+        Assert.Equal("ok", again.Body);
+        var board = (await server.PostAsync("paihangbang.php", Rift.Query())).Body;
+        Assert.Contains("\"floor\":6", board, StringComparison.Ordinal);
+        Assert.DoesNotContain("冒名", board, StringComparison.Ordinal);
+    }
 }

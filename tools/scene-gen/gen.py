@@ -593,6 +593,9 @@ def start_and_opening():
         img('游戏更新', 0, -250, 520, 60, 'Sprites/界面/提示底', children=[obj('文字', (0, 0, 0), [rect(520, 60), text('发现新版本，请前往更新', 22, '#FFE9A8')])], active=False,
             extra=[{'type': 'Button', 'OnClick': [{'Target': '@Canvas', 'Operation': '更新'}]}]),
         obj('版本号', (520, -330, 0), [rect(220, 40), text('', 20, '#CFE6FF')]),
+        # Shown once when the boot restored a save file from its backup or set an unreadable one aside; a tap closes it.
+        img('存档提示', 0, 10, 820, 120, 'Sprites/界面/提示底', children=[obj('文字', (0, 0, 0), [rect(780, 110), text('', 22, '#FFE9A8')])], active=False,
+            extra=[{'type': 'Button', 'OnClick': [{'Target': '@Canvas', 'Operation': '关闭存档提示'}]}]),
     ])
     ui['components'] += [{'type': 'AudioSource', 'Channel': 'music'}, {'type': '开始游戏'}]
     scene(0, '开始界面', [cam, backdrop, ui], 'The start screen: title art over the sea, the start button and the update notice.')

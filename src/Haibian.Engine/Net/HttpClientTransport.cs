@@ -2,14 +2,18 @@ using System.Net.Http.Headers;
 
 namespace Haibian.Engine.Net;
 
-/// <summary>The real transport over one shared HttpClient.</summary>
+/// <summary>
+/// The real transport over one shared HttpClient. Redirects are never followed: a POST carries its form
+/// (with whatever proof of identity it holds) only to the address it was meant for, and a redirect reply
+/// is read like any other reply.
+/// </summary>
 public sealed class HttpClientTransport : IHttpTransport, IDisposable
 {
     private readonly HttpClient _client;
 
     public HttpClientTransport(HttpMessageHandler? handler = null)
     {
-        _client = handler is null ? new HttpClient() : new HttpClient(handler);
+        _client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false });
         // Time-outs are per request below.
         _client.Timeout = Timeout.InfiniteTimeSpan;
     }
@@ -32,7 +36,8 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
             if (bytes is null)
                 return HttpResult.Failure("reply is over the size limit");
             var charset = response.Content.Headers.ContentType?.CharSet;
-            var text = DecodeText(bytes, charset);
+            if (DecodeText(bytes, charset) is not { } text)
+                return HttpResult.Failure($"reply in an unsupported character set `{charset}`");
             return new HttpResult(response.IsSuccessStatusCode, (int)response.StatusCode, text, response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode}");
         }
         catch (OperationCanceledException)
@@ -46,6 +51,10 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         catch (InvalidOperationException e)
         {
             return HttpResult.Failure(e.Message);
+        }
+        catch (IOException e)
+        {
+            return HttpResult.Failure(e.Message); // the connection broke while the reply was read
         }
     }
 
@@ -65,17 +74,21 @@ public sealed class HttpClientTransport : IHttpTransport, IDisposable
         }
     }
 
-    private static string DecodeText(byte[] bytes, string? charset)
+    /// <summary>The reply as text in its declared character set (UTF-8 when none); null for a set this platform lacks.</summary>
+    private static string? DecodeText(byte[] bytes, string? charset)
     {
+        if (string.IsNullOrEmpty(charset))
+            return System.Text.Encoding.UTF8.GetString(bytes);
+        System.Text.Encoding encoding;
         try
         {
-            var enc = string.IsNullOrEmpty(charset) ? System.Text.Encoding.UTF8 : System.Text.Encoding.GetEncoding(charset.Trim('"'));
-            return enc.GetString(bytes);
+            encoding = System.Text.Encoding.GetEncoding(charset.Trim('"', ' '));
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            return System.Text.Encoding.UTF8.GetString(bytes);
+            return null;
         }
+        return encoding.GetString(bytes);
     }
 
     public void Dispose() => _client.Dispose();

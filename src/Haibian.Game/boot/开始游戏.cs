@@ -35,6 +35,9 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
     public bool 读取存档;
     public GameObject? 游戏更新;
 
+    /// <summary>The notice about save files restored from a backup or set aside, shown once after the boot read.</summary>
+    public GameObject? 存档提示;
+
     public void OnCreated()
     {
         World.Time.TargetFrameRate = 60;
@@ -53,6 +56,7 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
         标题 = Find("标题");
         开始游戏GO = Find("开始游戏");
         游戏更新 ??= World.FindIncludingInactive("游戏更新");
+        存档提示 ??= World.FindIncludingInactive("存档提示");
         播放音效2("BGM");
         if (Find("版本号")?.GetComponent<Text>() is { } version)
             version.Value = "版本：" + AppVersion.Current;
@@ -128,11 +132,27 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
     public void LoadGame()
     {
         播放音效("open");
-        World.Services.Get<GameSaves>()?.LoadGame();
+        var saves = World.Services.Get<GameSaves>();
+        saves?.LoadGame();
+        if (saves?.TakeBootNotice() is { } notice)
+            显示存档提示(notice);
         if (configData is not null)
             BossTimerRepair.Repair(configData, World.Clock.Now);
         setLandscape();
     }
+
+    private void 显示存档提示(string notice)
+    {
+        World.Log.Write("存档提示: " + notice);
+        if (存档提示 is null)
+            return;
+        if (存档提示.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            label.Value = notice;
+        存档提示.SetActive(true);
+    }
+
+    /// <summary>Bound to the save notice: the player has read it.</summary>
+    public void 关闭存档提示() => 存档提示?.SetActive(false);
 
     /// <summary>On the desktop the window is always landscape and never sleeps: nothing to change.</summary>
     public void setLandscape() { }

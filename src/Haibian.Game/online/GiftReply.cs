@@ -20,8 +20,8 @@ public enum GiftReplyKind
 }
 
 /// <summary>
-/// The gift fetch's answer: "name|||level", with the name checked against the catalogue, and from a server
-/// that keeps the gift until it is confirmed a third field, the delivery's token.
+/// The gift fetch's answer: "name|||level", with the name checked against the catalogue and the level required,
+/// and from a server that keeps the gift until it is confirmed a third field, the delivery's token.
 /// </summary>
 public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level = 0, string? Token = null)
 {
@@ -37,10 +37,10 @@ public sealed record GiftReply(GiftReplyKind Kind, Item? Item = null, int Level 
         var item = SafeItems.FindEquipment(catalogue, parts[0], log, "gift");
         if (item is null)
             return Refused;
-        int level = 0;
-        if (parts.Length > 1 && !SafeItems.TryLevel(parts[1], out level))
+        // The server always sends the level; a reply without one is cut off or not the server's.
+        if (parts.Length < 2 || !SafeItems.TryLevel(parts[1], out int level))
         {
-            log.Write($"gift: refused level `{RichTextSafe.Neutralise(parts[1])}`");
+            log.Write($"gift: refused level `{(parts.Length < 2 ? "(none)" : RichTextSafe.Neutralise(parts[1]))}`");
             return Refused;
         }
         string? token = null;

@@ -51,8 +51,8 @@ public sealed partial class OnlineClient
 
     /// <summary>
     /// `大秘境技能.提交通关时间`: unlocks the next floor and saves at once (so a failed submission keeps the
-    /// unlock), then submits the clear time with the player summary and shows the result dialog. A marked
-    /// player ("444") submits nothing and nothing changes.
+    /// unlock), then submits the clear time with the player summary and the install's secret (which binds the
+    /// board identity to this install) and shows the result dialog. A marked player ("444") submits nothing.
     /// </summary>
     public IEnumerator 提交通关时间(config cfg, PlayerSO player, float inttimer, Func<bool> saveNow, Action<OnlineReply>? done = null)
     {
@@ -77,6 +77,8 @@ public sealed partial class OnlineClient
                 Field("myid", cfg.我的id),
                 Field("hisid", cfg.契约id),
                 Field("playerData", PlayerSummary.Build(cfg, player)),
+                // The board shows every player's identity; the secret proves this clear is this install's.
+                Field(SecretField, Settings.InstallSecret),
             ],
             reply =>
             {

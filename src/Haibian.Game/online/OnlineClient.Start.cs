@@ -23,8 +23,13 @@ public sealed partial class OnlineClient
     public IEnumerator 检测是否修改时间(config cfg) =>
         Exchange("检测是否修改时间", WithQuery(Settings.TimeServiceUrl, "api=mtop.common.getTimestamp"), null, reply =>
         {
-            if (reply.Failed || !ClockReply.TryServerSeconds(reply.Text, out long serverSeconds))
+            if (reply.Failed)
                 return;
+            if (!ClockReply.TryServerSeconds(reply.Text, out long serverSeconds))
+            {
+                Log.Write("检测是否修改时间: the reply holds no plausible time; the clock is not judged");
+                return;
+            }
             uint now = World.Clock.Now;
             if (!ClockReply.IsMoved(now, serverSeconds))
                 return;

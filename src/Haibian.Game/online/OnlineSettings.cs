@@ -78,8 +78,8 @@ public sealed class OnlineSettings
 
     /// <summary>
     /// Reads the settings file of the data folder, making it (with a fresh install id and secret) when it is
-    /// missing. An unreadable file is kept aside as "online.json.bad" rather than overwritten, so the secret
-    /// in it is not lost for good.
+    /// missing. An unreadable file is kept aside as "online.json.bad" (then ".bad2", ".bad3" …, never
+    /// overwriting one kept before) rather than overwritten, so the secret in it is not lost for good.
     /// </summary>
     public static OnlineSettings LoadOrCreate(string dataDir, ILog log)
     {
@@ -93,13 +93,22 @@ public sealed class OnlineSettings
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
-                log.Write($"online settings `{file}` unreadable ({e.GetType().Name}); kept as {FileName}.bad");
-                TryMove(file, file + ".bad");
+                string? kept = SetAside(file);
+                log.Write($"online settings `{file}` unreadable ({e.GetType().Name}); " + (kept is null ? "could not be kept aside" : $"kept as {Path.GetFileName(kept)}"));
+                if (kept is null)
+                    return FromMemory(); // never write over the only copy of the old secret
             }
         }
         settings ??= new OnlineSettings();
         if (settings.EnsureIdentity())
             settings.Save(dataDir, log);
+        return settings;
+    }
+
+    private static OnlineSettings FromMemory()
+    {
+        var settings = new OnlineSettings();
+        settings.EnsureIdentity();
         return settings;
     }
 
@@ -136,6 +145,7 @@ public sealed class OnlineSettings
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, file, overwrite: true);
+            Engine.Storage.FolderSync.TrySync(dataDir); // the secret made now must still be there after a power cut
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -160,14 +170,28 @@ public sealed class OnlineSettings
 
     private static string Under(string baseAddress, string path) => baseAddress.Length == 0 ? "" : baseAddress + path;
 
-    private static void TryMove(string from, string to)
+    /// <summary>Moves the file to the first free NAME.bad, NAME.bad2, …; the name it went to, or null.</summary>
+    internal static string? SetAside(string file)
     {
-        try
+        for (int n = 1; n < 1000; n++)
         {
-            File.Move(from, to, overwrite: true);
+            string target = file + ".bad" + (n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target))
+                continue;
+            try
+            {
+                File.Move(file, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: try the next number
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        return null;
     }
 }

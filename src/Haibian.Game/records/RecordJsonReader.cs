@@ -18,14 +18,14 @@ public static class RecordJsonReader
     /// <exception cref="JsonException">The text is not JSON, not an object, or a value does not fit its field.</exception>
     public static void Read(object record, string json, Func<string, Item?> itemByName)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException("a record's JSON must be an object");
         var fields = RecordFields.Of(record.GetType());
         var pending = new List<(RecordField Field, object? Value)>();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            var field = fields.Find(p.Name);
+            var field = fields.Find(NameOf(p));
             if (field is null)
                 continue;
             object? value = Convert(field, p.Value, itemByName);
@@ -39,10 +39,36 @@ public static class RecordJsonReader
     /// <summary>Sets one field from the JSON text of its value.</summary>
     public static void ReadField(object record, RecordField field, string json, Func<string, Item?> itemByName)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = Parse(json);
         object? value = Convert(field, doc.RootElement, itemByName);
         if (!ReferenceEquals(value, Keep))
             field.Set(record, value);
+    }
+
+    // A damaged text can hold half of a character pair, as a character or as a \u escape: the JSON layer's
+    // own errors for it are not JsonExceptions, and every reader of a save expects one.
+    private static JsonDocument Parse(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json);
+        }
+        catch (ArgumentException e)
+        {
+            throw new JsonException("the text holds half of a character pair", e);
+        }
+    }
+
+    private static string NameOf(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException("a key holds half of a character pair", e);
+        }
     }
 
     private static object? Convert(RecordField field, JsonElement v, Func<string, Item?> itemByName)

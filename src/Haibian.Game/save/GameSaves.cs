@@ -23,6 +23,13 @@ public sealed class GameSaves
 
     public SaveFolder Folder { get; }
 
+    /// <summary>
+    /// Whether the deferred save writes its files on a worker (the game in a window, whose frames must not
+    /// wait for the disk). A headless run writes them within its frame, so a script's saves are on disk
+    /// when its step returns.
+    /// </summary>
+    public bool WritesInBackground { get; init; } = true;
+
     /// <summary>True while a deferred save waits for the next frame.</summary>
     public bool DeferredSavePending => _deferredPending;
 
@@ -37,7 +44,7 @@ public sealed class GameSaves
     /// <summary>The full save, at once; logs "及时存档" when every file was written.</summary>
     public bool SaveGame2()
     {
-        bool ok = WriteFullSave();
+        bool ok = WriteFullSave(background: false);
         if (ok)
             _log("及时存档");
         return ok;
@@ -46,31 +53,47 @@ public sealed class GameSaves
     /// <summary>The deferred full save: it happens on the next frame (<see cref="OnFrame"/>).</summary>
     public void SaveGame() => _deferredPending = true;
 
-    /// <summary>Called by the scene once per frame: runs a deferred save that is waiting.</summary>
+    /// <summary>
+    /// Called by the scene once per frame: runs a deferred save that is waiting. Its texts are made
+    /// here, on the logic thread; the disk work goes on in the background, so the frame never waits
+    /// for the disk. While the save before is still being written the new one waits a frame.
+    /// </summary>
     public void OnFrame()
     {
+        if (Folder.Busy)
+            return;
+        Folder.WaitIdle(); // done already: hands over its log lines and its outcome
         if (!_deferredPending)
             return;
         _deferredPending = false;
-        WriteFullSave();
+        WriteFullSave(background: WritesInBackground);
     }
 
     /// <summary>Drops a deferred save whose scene went away before the next frame.</summary>
     public void DropDeferredSave() => _deferredPending = false;
 
-    /// <summary>The enhancement save: the 50 slot files, slot 0 first, then the full save.</summary>
+    /// <summary>The enhancement save: the 50 slot files, slot 0 first, then the full save, as one save.</summary>
     public bool save强化数据()
     {
         if (!MayWrite())
             return false;
+        _poolUnsaved = true;
+        return SaveGame2();
+    }
+
+    // Set from an enhancement save until a save holding the 50 slot files is complete: a full save
+    // that left them out after a failed one would pair new name lists with slot files that never
+    // got the enhanced item, and the boot would then drop it.
+    private bool _poolUnsaved;
+
+    private void StagePool()
+    {
         var pool = EnhancementPool.itemList;
         for (int i = 0; i < RecordPaths.EnhancementSlotCount && i < pool.Count; i++)
         {
             if (pool[i] is { } slot)
                 Folder.Stage(SaveFileNames.Enhancement(i), slot, WriteRecord);
         }
-        bool ok = Folder.WriteStaged();
-        return SaveGame2() && ok;
     }
 
     // PERF: cached static delegates; the periodic save stages its texts without allocating.
@@ -101,13 +124,16 @@ public sealed class GameSaves
         return true;
     }
 
-    private bool WriteFullSave()
+    private bool WriteFullSave(bool background)
     {
         if (!MayWrite())
             return false;
         var player = Player;
         _ownsFiles = true;
         // Texts first, then the files one after the other in their fixed order.
+        bool withPool = _poolUnsaved;
+        if (withPool)
+            StagePool();
         Folder.Stage(SaveFileNames.Bag, Bag, WriteSlots);
         Folder.Stage(SaveFileNames.Player, player, WriteRecord);
         Folder.Stage(SaveFileNames.Equipment, player, WriteEquipment);
@@ -115,13 +141,22 @@ public sealed class GameSaves
         Folder.Stage(SaveFileNames.Achievements, Achievements, WriteRecord);
         Folder.Stage(SaveFileNames.Yard, Yard, WriteRecord);
         Folder.Stage(SaveFileNames.Warehouse, Warehouse, WriteSlots);
-        return Folder.WriteStaged();
+        if (!background)
+        {
+            bool ok = Folder.WriteStaged();
+            if (ok && withPool)
+                _poolUnsaved = false;
+            return ok;
+        }
+        // The slots stay owed until a save that holds them is known to be complete.
+        Folder.StartWriteStaged(done: ok => { if (ok && withPool) _poolUnsaved = false; });
+        return true;
     }
 
     /// <summary>
     /// The boot read: bag, player, equipment, config, warehouse, achievements, yard, then the 50
-    /// enhancement slots. A missing file leaves its record as it is; an unreadable one is logged,
-    /// its backup is tried, and the read goes on with the next file.
+    /// enhancement slots, all from one save (see <see cref="SaveFolder"/>). A missing file leaves its
+    /// record as it is; an unreadable one is logged, its backup is tried, and the read goes on.
     /// </summary>
     public void LoadGame()
     {
@@ -132,10 +167,12 @@ public sealed class GameSaves
         var cfg = Config;
         var warehouse = Warehouse;
 
+        Folder.BeginRead();
         Folder.Read(SaveFileNames.Bag, text => NameLists.ReadBag(bag, text, FindSavedItem));
         Folder.Read(SaveFileNames.Player, text => ReadJson(player, InstanceIdScrub.Scrub(text)));
         Folder.Read(SaveFileNames.Equipment, text => NameLists.ReadEquipment(player, text, FindSavedItem, _log));
-        if (Folder.Read(SaveFileNames.Config, text => ReadJson(cfg, text)))
+        bool configRead = Folder.Read(SaveFileNames.Config, text => ReadJson(cfg, text));
+        if (configRead)
         {
             cfg.传送位置x = 0;
             cfg.传送位置y = 0;
@@ -152,10 +189,47 @@ public sealed class GameSaves
             int at = i;
             Folder.Read(SaveFileNames.Enhancement(i), text => ReadEnhancementSlot(slot, at, text));
         }
+        var report = Folder.LastRead;
+        Folder.EndRead();
 
+        if (!configRead && !cfg.开场 && ShowsProgress(report, player, bag, warehouse))
+        {
+            // The opening's end resets every record: a player with progress must never be sent through it.
+            cfg.开场 = true;
+            _log("存档 config.txt 无法读取，但其他存档有进度：不当作新游戏");
+        }
         WornItemCheck.Run(player, _log);
         TaskIndexCheck.Run(cfg, _catalogue.Record<任务SO>(RecordPaths.Tasks), _log);
-        EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log);
+        bool namesWhole = report.ReadWholeFromTheSave(SaveFileNames.Bag)
+            && report.ReadWholeFromTheSave(SaveFileNames.Warehouse)
+            && report.ReadWholeFromTheSave(SaveFileNames.Equipment);
+        EnhancementPoolCheck.Run(EnhancementPool, bag, warehouse, player, _log,
+            slot => namesWhole && report.ReadWholeFromTheSave(SaveFileNames.Enhancement(slot)));
+        _bootNotice = BootNotice.For(report);
+        // The first save after a boot holds the slot files as they were read, so the files of that save
+        // agree even when the boot had to read some of them from another save than the rest.
+        _poolUnsaved = true;
+    }
+
+    private string? _bootNotice;
+
+    /// <summary>The notice for the player about the last boot read (files restored or set aside), handed out once.</summary>
+    public string? TakeBootNotice()
+    {
+        string? notice = _bootNotice;
+        _bootNotice = null;
+        return notice;
+    }
+
+    /// <summary>Whether the files that were read show a game under way: levels, money, experience, or anything in the bag or warehouse.</summary>
+    private static bool ShowsProgress(SaveReadReport report, PlayerSO player, Inventory bag, Inventory warehouse)
+    {
+        static bool Read(SaveReadReport r, string name) => r.Of(name) is SaveReadReport.Outcome.FromSave or SaveReadReport.Outcome.Loose or SaveReadReport.Outcome.Restored;
+        if (Read(report, SaveFileNames.Player) && (player.lv > 1 || player.jingyan > 0 || player.jinbi > 0 || player.zuanshi > 0))
+            return true;
+        if (Read(report, SaveFileNames.Bag) && bag.itemList.Exists(i => i is not null))
+            return true;
+        return Read(report, SaveFileNames.Warehouse) && warehouse.itemList.Exists(i => i is not null);
     }
 
     /// <summary>

@@ -49,6 +49,7 @@ public sealed class SaveAndLoad
             [SaveFileNames.Achievements, RecordPaths.Achievements],
             [SaveFileNames.Yard, RecordPaths.Yard],
         ];
+        _folder.BeginRead();
         foreach (var f in files)
         {
             var record = _catalogue.Record(f[1]);
@@ -58,6 +59,7 @@ public sealed class SaveAndLoad
                 RecordInvariants.Apply(record);
             });
         }
+        _folder.EndRead();
         _loadScene(TownScene);
     }
 }

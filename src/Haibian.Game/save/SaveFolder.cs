@@ -1,32 +1,52 @@
+using System.Collections.Concurrent;
 using System.Text;
 
 namespace Haibian.Game.Save;
 
 /// <summary>
-/// The folder `game_SaveData` under the app's data directory. A save must never be lost, so each
-/// file is written to NAME.tmp, flushed to the disk and renamed over NAME; the version it replaces
-/// is kept as NAME.bak. A crash at any moment leaves NAME wholly old, wholly new, or missing with
-/// the old version in NAME.bak, and reading falls back to NAME.bak whenever NAME is missing or bad.
-/// A file whose bytes on disk already are the new bytes is left alone: rewriting it would cost a
-/// flush to the disk and would only push its real previous version out of NAME.bak.
+/// The folder `game_SaveData` under the app's data directory. A save is one transaction over all its
+/// files: each changed file is written to NAME.tmp and flushed to the disk, then the list of the
+/// whole save (<see cref="SaveManifest"/>, every file's length and hash) is written and flushed, and
+/// only then are the files renamed over their names, each old version kept as NAME.bak. The list is
+/// the moment a save becomes complete: a crash before it leaves the save before, a crash after it
+/// leaves a save the boot finds whole in the temporary files and finishes. The boot never mixes
+/// files of two saves (see the reading half of this class).
+/// A file whose bytes on disk already are the new bytes is left alone; every file also keeps a
+/// good backup, written once as a copy when it has none, so a file damaged later can be restored.
 /// </summary>
-public sealed class SaveFolder
+public sealed partial class SaveFolder
 {
     public const string FolderName = "game_SaveData";
     public const string TemporarySuffix = ".tmp";
     public const string BackupSuffix = ".bak";
 
+    private readonly ISaveDisk _disk;
     private readonly Action<string> _log;
+    private readonly ConcurrentQueue<string> _pendingLog = new();
     private readonly Dictionary<string, SaveFile> _files = new(StringComparer.Ordinal);
     private readonly List<SaveFile> _staged = new();
     private readonly StringBuilder _text = new(4096);
     private readonly Encoder _utf8 = Encoding.UTF8.GetEncoder();
     private byte[] _onDisk = new byte[4096];
+    private Task<bool>? _background;
+
+    // The newest complete save this folder knows of, and whether the disk was asked yet.
+    private SaveManifest? _committed;
+    private bool _committedKnown;
+    private long _generation;
+    // A save that failed after it was complete leaves files to move into place before the next one.
+    private bool _recover;
 
     public SaveFolder(string dataDirectory, Action<string>? log = null)
+        : this(dataDirectory, log, SaveDisk.Instance)
+    {
+    }
+
+    internal SaveFolder(string dataDirectory, Action<string>? log, ISaveDisk disk)
     {
         Directory = Path.Combine(dataDirectory, FolderName);
         _log = log ?? (_ => { });
+        _disk = disk;
     }
 
     public string Directory { get; }
@@ -37,8 +57,16 @@ public sealed class SaveFolder
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
+    private string ManifestPath => PathOf(SaveFileNames.Manifest);
+
+    /// <summary>The generation of the newest complete save written or found, 0 before any.</summary>
+    public long Generation => _committed?.Generation ?? 0;
+
     /// <summary>True when the file or its backup is there to be read.</summary>
     public bool Exists(string name) => File.Exists(PathOf(name)) || File.Exists(PathOf(name) + BackupSuffix);
+
+    /// <summary>True while a save started by <see cref="StartWriteStaged"/> is still being written.</summary>
+    public bool Busy => _background is { IsCompleted: false };
 
     /// <summary>Writes one text in the envelope. Never throws: a failure is logged and reported as false.</summary>
     public bool Write(string name, string text) => WriteAll([(name, text)]);
@@ -54,10 +82,12 @@ public sealed class SaveFolder
     /// <summary>
     /// Adds one file to the next save: <paramref name="write"/> puts its text into a builder that the
     /// folder keeps, and the text is wrapped into a buffer that the file keeps, so a save that runs
-    /// every ten seconds makes no garbage for texts it has made before.
+    /// every ten seconds makes no garbage for texts it has made before. Waits for a save still being
+    /// written in the background, whose buffers these are.
     /// </summary>
     public void Stage<TState>(string name, TState state, Action<StringBuilder, TState> write)
     {
+        WaitIdle();
         _text.Clear();
         write(_text, state);
         if (!_files.TryGetValue(name, out var file))
@@ -67,26 +97,69 @@ public sealed class SaveFolder
             _staged.Add(file);
     }
 
-    /// <summary>
-    /// Writes the staged files as one save. A file whose bytes on disk already are its new bytes is
-    /// skipped. The temporary files of the others are written and flushed to the disk together (the
-    /// flushes are what a save waits for, and the disk serves them at once), then each is renamed
-    /// over its file in the order staged. A file that fails is logged and skipped; the others are
-    /// still written. Returns true when every file was written or already held its new bytes.
-    /// </summary>
+    /// <summary>Writes the staged files as one save, now. Returns true when the save is complete and tidy.</summary>
     public bool WriteStaged()
+    {
+        WaitIdle();
+        bool ok = WriteStagedSafely();
+        FlushLog();
+        return ok;
+    }
+
+    /// <summary>
+    /// Writes the staged files as one save on a worker thread, so the frame that asked for it does not
+    /// wait for the disk. The texts are already made; nothing of the records is read any more.
+    /// </summary>
+    public void StartWriteStaged(Action<bool>? done = null)
+    {
+        WaitIdle();
+        _backgroundDone = done;
+        _background = Task.Run(WriteStagedSafely);
+    }
+
+    // Runs on the logic thread once the background save's outcome is known.
+    private Action<bool>? _backgroundDone;
+
+    /// <summary>
+    /// Waits for a save being written in the background; its log lines reach the log here. True when
+    /// that save was complete and tidy (or there was none to wait for).
+    /// </summary>
+    public bool WaitIdle()
+    {
+        bool ok = true;
+        if (_background is { } running)
+        {
+            ok = running.GetAwaiter().GetResult();
+            _background = null;
+            var done = _backgroundDone;
+            _backgroundDone = null;
+            done?.Invoke(ok);
+        }
+        FlushLog();
+        return ok;
+    }
+
+    /// <summary>Hands the log lines of a background save to the log, on the logic thread.</summary>
+    public void FlushLog()
+    {
+        while (_pendingLog.TryDequeue(out var line))
+            _log(line);
+    }
+
+    private void Log(string line) => _pendingLog.Enqueue(line);
+
+    private bool WriteStagedSafely()
     {
         try
         {
-            if (!System.IO.Directory.Exists(Directory))
-                System.IO.Directory.CreateDirectory(Directory);
+            _disk.CreateFolder(Directory);
             return WriteStagedFiles();
         }
 #pragma warning disable CA1031 // a failed save must not stop the game; it is logged and the next save tries again
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            _log($"存档失败 {Directory}: {e.Message}");
+            Log($"存档失败 {Directory}: {e.Message}");
             return false;
         }
         finally
@@ -97,45 +170,136 @@ public sealed class SaveFolder
 
     private bool WriteStagedFiles()
     {
-        int changed = 0;
+        KnowCommitted();
+        if (_recover && _committed is not null)
+        {
+            _recover = false;
+            MoveIntoPlace(_committed, known: null);
+        }
+
+        int writes = 0;
         foreach (var file in _staged)
         {
             CompareWithDisk(file);
+            file.Mark = SaveManifest.FileMark.Of(file.Bytes.AsSpan(0, file.Length));
             if (file.Unchanged)
                 ForgetTemporary(file);
             else
-                changed++;
+                writes++;
+            // A file that is new, or replaces a damaged one, has no old version to keep: its backup is a copy.
+            file.CopyToBackup = (file.Unchanged || !file.OnDiskIntact) && !HasGoodBackup(file);
+            if (file.CopyToBackup)
+                writes++;
         }
-        if (changed == 1)
-            _staged.Find(f => !f.Unchanged)!.WriteTemporary();
-        else if (changed > 1)
-            Parallel.ForEach(_staged, f => { if (!f.Unchanged) f.WriteTemporary(); });
+        bool listCurrent = _committed is not null
+            && _staged.TrueForAll(f => _committed.Files.TryGetValue(f.Name, out var mark) && mark == f.Mark);
+        if (writes == 0 && listCurrent)
+            return true;
+
+        if (writes == 1)
+            _staged.Find(f => !f.Unchanged || f.CopyToBackup)!.WriteTemporaries(_disk);
+        else if (writes > 1)
+            Parallel.ForEach(_staged, f => f.WriteTemporaries(_disk));
 
         bool ok = true;
         foreach (var file in _staged)
         {
-            if (file.Unchanged)
-                continue;
             try
             {
                 if (file.Failed is { } failed)
                     throw failed;
-                AfterTemporaryWritten?.Invoke(file.Name);
-                // Only a version that reads back is worth keeping; a damaged file must not push out a good backup.
-                if (file.OnDiskIntact)
-                    File.Move(file.Path, file.Backup, overwrite: true);
-                AfterBackupKept?.Invoke(file.Name);
-                File.Move(file.Temporary, file.Path, overwrite: true);
+                if (!file.Unchanged)
+                    AfterTemporaryWritten?.Invoke(file.Name);
             }
-#pragma warning disable CA1031 // one file that fails does not stop the others
+#pragma warning disable CA1031 // reported with the file's name; the save is then not made complete
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                _log($"存档失败 {file.Name}: {e.Message}");
+                Log($"存档失败 {file.Name}: {e.Message}");
                 ok = false;
             }
         }
-        return ok;
+        if (!ok)
+            return false; // nothing was made complete: the boot still sees the save before, whole
+
+        var list = NextManifest();
+        WriteManifest(list);
+        _committed = list;
+        return MoveIntoPlace();
+    }
+
+    /// <summary>The list of this save: the staged files as written now, every other file as the save before had it.</summary>
+    private SaveManifest NextManifest()
+    {
+        var files = new Dictionary<string, SaveManifest.FileMark>(StringComparer.Ordinal);
+        if (_committed is not null)
+        {
+            foreach (var (name, mark) in _committed.Files)
+                files[name] = mark;
+        }
+        else
+        {
+            // A folder from before the lists: the files it already holds belong to this save as they are.
+            foreach (string name in SaveFileNames.All)
+            {
+                int n = ReadOrMissing(PathOf(name));
+                if (n >= 0 && SaveEnvelope.IsWhole(_onDisk.AsSpan(0, n)))
+                    files[name] = SaveManifest.FileMark.Of(_onDisk.AsSpan(0, n));
+            }
+        }
+        foreach (var file in _staged)
+            files[file.Name] = file.Mark;
+        _generation = Math.Max(_generation, _committed?.Generation ?? 0) + 1;
+        return new SaveManifest(_generation, files);
+    }
+
+    private void WriteManifest(SaveManifest list)
+    {
+        string tmp = ManifestPath + TemporarySuffix;
+        _disk.WriteDurable(tmp, SaveEnvelope.Wrap(list.ToText()));
+        if (_disk.Exists(ManifestPath))
+            _disk.Move(ManifestPath, ManifestPath + BackupSuffix);
+        _disk.Move(tmp, ManifestPath);
+        // No flush of the folder yet: whichever of the renames up to the one after the file moves reach
+        // the disk, each version is still found under one of its three names, so the boot sees this
+        // save or the one before, whole. The one flush after the file moves makes this save the one.
+    }
+
+    /// <summary>After the save is complete: each new version into its name, the old one kept as the backup.</summary>
+    private bool MoveIntoPlace()
+    {
+        try
+        {
+            foreach (var file in _staged)
+            {
+                if (!file.Unchanged)
+                {
+                    // Only a version that reads back is worth keeping; a damaged file must not push out a good backup.
+                    if (file.OnDiskIntact)
+                    {
+                        _disk.Move(file.Path, file.Backup);
+                        file.BackupGood = true;
+                    }
+                    AfterBackupKept?.Invoke(file.Name);
+                    _disk.Move(file.Temporary, file.Path);
+                }
+                if (file.CopyToBackup)
+                {
+                    _disk.Move(file.BackupTemporary, file.Backup);
+                    file.BackupGood = true;
+                }
+            }
+            _disk.SyncFolder(Directory);
+            return true;
+        }
+#pragma warning disable CA1031 // the save is complete already; the boot or the next save moves the rest into place
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log($"存档失败 (已完整，待整理): {e.Message}");
+            _recover = true;
+            return false;
+        }
     }
 
     /// <summary>Reads what NAME holds now: whether it already is the new version, and whether it reads back at all.</summary>
@@ -146,18 +310,10 @@ public sealed class SaveFolder
         file.Failed = null;
         try
         {
-            if (!File.Exists(file.Path))
+            int n = ReadOrMissing(file.Path);
+            if (n < 0)
                 return;
-            using var handle = File.OpenHandle(file.Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = RandomAccess.GetLength(handle);
-            if (length > Array.MaxLength)
-                return;
-            if (_onDisk.Length < length)
-                _onDisk = new byte[Math.Max(length, _onDisk.Length * 2)];
-            int read = 0;
-            while (read < length && RandomAccess.Read(handle, _onDisk.AsSpan(read, (int)length - read), read) is var n and > 0)
-                read += n;
-            var onDisk = _onDisk.AsSpan(0, read);
+            var onDisk = _onDisk.AsSpan(0, n);
             file.Unchanged = onDisk.SequenceEqual(file.Bytes.AsSpan(0, file.Length));
             file.OnDiskIntact = file.Unchanged || SaveEnvelope.IsWhole(onDisk);
         }
@@ -167,17 +323,36 @@ public sealed class SaveFolder
         }
     }
 
+    /// <summary>Whether NAME.bak reads back; asked once per file and run, then known from what this folder wrote.</summary>
+    private bool HasGoodBackup(SaveFile file)
+    {
+        if (file.BackupGood)
+            return true;
+        try
+        {
+            int n = ReadOrMissing(file.Backup);
+            file.BackupGood = n >= 0 && SaveEnvelope.IsWhole(_onDisk.AsSpan(0, n));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file.BackupGood = false;
+        }
+        return file.BackupGood;
+    }
+
+    private int ReadOrMissing(string path) => _disk.Read(path, ref _onDisk);
+
     /// <summary>A temporary file left by a save that was cut short is of no use once its file holds the new bytes.</summary>
     private void ForgetTemporary(SaveFile file)
     {
         try
         {
-            if (File.Exists(file.Temporary))
-                File.Delete(file.Temporary);
+            if (_disk.Exists(file.Temporary))
+                _disk.Delete(file.Temporary);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"存档 {file.Name}: {e.Message}");
+            Log($"存档 {file.Name}: {e.Message}");
         }
     }
 
@@ -188,93 +363,31 @@ public sealed class SaveFolder
         public readonly string Path = path;
         public readonly string Temporary = path + TemporarySuffix;
         public readonly string Backup = path + BackupSuffix;
+        public readonly string BackupTemporary = path + BackupSuffix + TemporarySuffix;
         public byte[] Bytes = new byte[1024];
         public int Length;
+        public SaveManifest.FileMark Mark;
         public bool Unchanged;
         public bool OnDiskIntact;
+        public bool CopyToBackup;
+        public bool BackupGood;
         public Exception? Failed;
 
-        public void WriteTemporary()
+        public void WriteTemporaries(ISaveDisk disk)
         {
             try
             {
-                using var handle = File.OpenHandle(Temporary, FileMode.Create, FileAccess.Write, FileShare.None);
-                RandomAccess.Write(handle, Bytes.AsSpan(0, Length), 0);
-                RandomAccess.FlushToDisk(handle);
+                if (!Unchanged)
+                    disk.WriteDurable(Temporary, Bytes.AsSpan(0, Length));
+                if (CopyToBackup)
+                    disk.WriteDurable(BackupTemporary, Bytes.AsSpan(0, Length));
             }
-#pragma warning disable CA1031 // kept and reported on the logic thread, with the file's name
+#pragma warning disable CA1031 // kept and reported on the saving thread, with the file's name
             catch (Exception e)
 #pragma warning restore CA1031
             {
                 Failed = e;
             }
         }
-    }
-
-    public const string DamagedSuffix = ".damaged";
-
-    /// <summary>
-    /// Reads one file and hands its text to <paramref name="apply"/>. When the file is missing, has
-    /// no valid envelope, or <paramref name="apply"/> throws (invalid content), the backup is tried.
-    /// Returns false when no version could be applied; the record is then left as it was. When
-    /// neither the file nor its backup could be read, both are moved aside as NAME.damaged and
-    /// NAME.bak.damaged (never overwritten by the game), so the saves that follow cannot push what
-    /// may still be the player's progress out of the folder.
-    /// </summary>
-    public bool Read(string name, Action<string> apply)
-    {
-        if (TryRead(name, apply))
-            return true;
-        SetAside(PathOf(name));
-        SetAside(PathOf(name) + BackupSuffix);
-        return false;
-    }
-
-    private void SetAside(string path)
-    {
-        if (!File.Exists(path))
-            return;
-        string target = path + DamagedSuffix;
-        for (int n = 2; File.Exists(target); n++)
-            target = path + DamagedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, target);
-            _log($"存档不可读，已另存为 {Path.GetFileName(target)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log($"存档不可读，也无法另存 {Path.GetFileName(path)}: {e.Message}");
-        }
-    }
-
-    private bool TryRead(string name, Action<string> apply)
-    {
-        string path = PathOf(name);
-        foreach (string candidate in new[] { path, path + BackupSuffix })
-        {
-            if (!File.Exists(candidate))
-                continue;
-            string version = candidate == path ? name : name + BackupSuffix;
-            try
-            {
-                if (!SaveEnvelope.TryUnwrap(File.ReadAllBytes(candidate), out string? text))
-                {
-                    _log($"存档不可读 {version}: envelope is damaged");
-                    continue;
-                }
-                apply(text);
-                if (candidate != path)
-                    _log($"存档 {name} 读取自备份");
-                return true;
-            }
-#pragma warning disable CA1031 // whatever is wrong with one file, the rest of the boot read goes on
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                _log($"存档不可读 {version}: {e.Message}");
-            }
-        }
-        return false;
     }
 }

@@ -18,7 +18,13 @@ internal static class Reply
         return context.Response.WriteAsync(text, Encoding.UTF8);
     }
 
-    public static Task Refuse(HttpContext context, int status = StatusCodes.Status400BadRequest) => Text(context, Refused, status);
+    public static Task Refuse(HttpContext context, int status = StatusCodes.Status400BadRequest)
+    {
+        // A body refused for its size is left unread: the connection cannot carry another request after it.
+        if (status == StatusCodes.Status413PayloadTooLarge && !context.Response.HasStarted)
+            context.Response.Headers.Connection = "close";
+        return Text(context, Refused, status);
+    }
 
     public static async Task Bytes(HttpContext context, byte[] body, string contentType)
     {

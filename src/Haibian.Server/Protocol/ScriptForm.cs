@@ -41,16 +41,19 @@ internal sealed class ScriptForm
         {
             await Reply.Refuse(context, StatusCodes.Status413PayloadTooLarge).ConfigureAwait(false);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (IsUnreadableBody(e) && !context.RequestAborted.IsCancellationRequested)
         {
-            await Reply.Refuse(context).ConfigureAwait(false);
-        }
-        catch (BadHttpRequestException)
-        {
+            // A body cut off or malformed is the caller's fault: refused, never a server failure, and never a log line each.
+            context.RequestServices.GetRequiredService<MalformedBodyLog>().Note(context.Request.Path.Value ?? "", e);
             await Reply.Refuse(context).ConfigureAwait(false);
         }
         return null;
     }
+
+    // What reading a form throws for bodies that are not well-formed: cut-off or broken multipart sections, bad
+    // encodings, limits exceeded. Failures of the server itself are none of these.
+    private static bool IsUnreadableBody(Exception e) =>
+        e is InvalidDataException or BadHttpRequestException or IOException or FormatException or System.Text.DecoderFallbackException;
 
     /// <summary>The field's value, or null when it is absent or repeated.</summary>
     public string? this[string name] => form.TryGetValue(name, out var values) && values.Count == 1 ? values[0] : null;

@@ -7,6 +7,8 @@ namespace Haibian.Server.Scripts;
 /// <summary>
 /// "paihangbang.php": with type "查看排行榜" the board of a region, otherwise a rift clear being submitted.
 /// A region's board holds each player's best clear of the day (highest floor, then quickest), at most 10 rows.
+/// Every board reply shows each row's `biaoshi`, so a clear must also prove it comes from the install that owns
+/// that identity: it carries the install's secret ("secret"), and the first secret to use a `biaoshi` owns it.
 /// </summary>
 internal sealed class BoardScript(
     IGameStore store, BoardCache cache, RiftPlausibility plausibility, ServerSettings settings, ILogger<BoardScript> log)
@@ -71,6 +73,19 @@ internal sealed class BoardScript(
         {
             log.LogInformation("Refused rift submission: malformed fields");
             await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        var secret = form[ContractIdentity.SecretField];
+        if (secret is null || !FieldRules.IsSecret(secret))
+        {
+            log.LogInformation("Refused rift submission: secret missing or malformed");
+            await Reply.Refuse(context).ConfigureAwait(false);
+            return;
+        }
+        if (!await store.BindBoardIdAsync(biaoshi, SecretHasher.Hash(secret), context.RequestAborted).ConfigureAwait(false))
+        {
+            log.LogWarning("Refused rift submission: {Biaoshi} belongs to another install", biaoshi);
+            await Reply.Refuse(context, StatusCodes.Status403Forbidden).ConfigureAwait(false);
             return;
         }
         var why = plausibility.WhyHidden(area, floor, usetime);

@@ -17,6 +17,9 @@ internal interface IGameStore : IAsyncDisposable
     /// <summary>Binds the id to the secret's hash on first use; true when the id is bound to this hash.</summary>
     Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct);
 
+    /// <summary>Binds the board identity to the secret's hash on first use; true when it is bound to this hash.</summary>
+    Task<bool> BindBoardIdAsync(string biaoshi, string secretHash, CancellationToken ct);
+
     /// <summary>Records that <paramref name="myid"/> names <paramref name="hisid"/> as partner, unless myid is already
     /// paired with someone else; true when the two now name each other.</summary>
     Task<bool> ClaimPartnerAsync(string myid, string hisid, CancellationToken ct);

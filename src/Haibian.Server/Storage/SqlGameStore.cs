@@ -29,6 +29,9 @@ internal abstract class SqlGameStore : IGameStore
         CREATE TABLE IF NOT EXISTS contract_ids (
             id TEXT PRIMARY KEY,
             secret_hash TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS board_ids (
+            biaoshi TEXT PRIMARY KEY,
+            secret_hash TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS contract_claims (
             myid TEXT PRIMARY KEY,
             hisid TEXT NOT NULL);
@@ -110,17 +113,24 @@ internal abstract class SqlGameStore : IGameStore
         return rows;
     }
 
-    public async Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct)
+    public Task<bool> BindIdAsync(string id, string secretHash, CancellationToken ct) =>
+        BindAsync("INSERT INTO contract_ids (id, secret_hash) VALUES (@id, @hash) ON CONFLICT (id) DO NOTHING",
+            "SELECT secret_hash FROM contract_ids WHERE id = @id", id, secretHash, ct);
+
+    public Task<bool> BindBoardIdAsync(string biaoshi, string secretHash, CancellationToken ct) =>
+        BindAsync("INSERT INTO board_ids (biaoshi, secret_hash) VALUES (@id, @hash) ON CONFLICT (biaoshi) DO NOTHING",
+            "SELECT secret_hash FROM board_ids WHERE biaoshi = @id", biaoshi, secretHash, ct);
+
+    /// <summary>The first secret to use a name owns it: insert unless taken, then compare with what is stored.</summary>
+    private async Task<bool> BindAsync(string insertSql, string selectSql, string id, string secretHash, CancellationToken ct)
     {
         using var write = await EnterWriteAsync(ct).ConfigureAwait(false);
         await using var connection = await OpenAsync(ct).ConfigureAwait(false);
-        await using (var insert = Command(connection,
-            "INSERT INTO contract_ids (id, secret_hash) VALUES (@id, @hash) ON CONFLICT (id) DO NOTHING",
-            ("id", id), ("hash", secretHash)))
+        await using (var insert = Command(connection, insertSql, ("id", id), ("hash", secretHash)))
         {
             await insert.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
         }
-        await using var select = Command(connection, "SELECT secret_hash FROM contract_ids WHERE id = @id", ("id", id));
+        await using var select = Command(connection, selectSql, ("id", id));
         var stored = await select.ExecuteScalarAsync(ct).ConfigureAwait(false) as string;
         return stored is not null && SecretHasher.SameHash(stored, secretHash);
     }

@@ -20,6 +20,7 @@ public class PeriodicSaveTests
         f.Seconds(9.9);
         Assert.False(saves.Folder.Exists(SaveFileNames.Player));
         f.Seconds(0.3);
+        saves.Folder.WaitIdle(); // the files are written off the frame
         Assert.True(saves.Folder.Exists(SaveFileNames.Player));
         Assert.Contains("777", File.ReadAllText(saves.Folder.PathOf(SaveFileNames.Player)));
     }

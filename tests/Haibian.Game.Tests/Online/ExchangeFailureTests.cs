@@ -145,4 +145,42 @@ public sealed class ExchangeFailureTests
         Assert.Equal(BoardReplyKind.Failed, board.Kind);
         Assert.Equal(["网络错误"], p.Dialogs.Shown);
     }
+
+    [Fact]
+    public void A_redirect_is_not_followed_so_the_form_and_its_secret_go_nowhere_else()
+    {
+        using var elsewhere = new RawStandIn(_ => RawAnswer.Ok("22"));
+        using var server = new RawStandIn(_ => new RawAnswer(307, "", ExtraHeaders: $"Location: {elsewhere.BaseAddress}qiyue.php\r\n"));
+        var p = new OnlineInstall(server.BaseAddress, "Me12");
+        var reply = p.Run<OnlineReply>(done => p.Client.提交并验证(p.Config, "He34", done));
+
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Equal((307, ""), (reply.Status, reply.Text)); // read like any reply: neither "2" nor "22"
+    }
+
+    [Theory]
+    [InlineData("text/plain; charset=x-no-such-set")]
+    [InlineData("text/plain; charset=\"utf-7\"")]
+    public void A_reply_in_a_character_set_the_game_cannot_read_is_a_failed_exchange(string contentType)
+    {
+        using var standIn = new RawStandIn(_ => new RawAnswer(200, "冥王神剑|||3", ContentType: contentType));
+        var p = new OnlineInstall(standIn.BaseAddress, "Me12");
+        var gift = p.Run<GiftReply>(done => p.Client.获取好友装备(p.Config, done));
+        Assert.Equal(GiftReplyKind.Failed, gift.Kind);
+        Assert.Equal(["网络错误"], p.Dialogs.Shown);
+    }
+
+    [Theory]
+    [InlineData("{\"data\":{\"t\":\"0\"}}")]
+    [InlineData("{\"data\":{\"t\":\"86400000\"}}")]
+    [InlineData("{\"data\":{\"t\":\"99999999999999\"}}")]
+    public void A_time_reply_that_is_no_plausible_time_never_marks_the_player(string reply)
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok(reply));
+        var p = new OnlineInstall(standIn.BaseAddress, tweak: s => s.TimeServiceAddress = standIn.BaseAddress + "rest/api3.do");
+        p.Run(p.Client.检测是否修改时间(p.Config));
+        Assert.Equal(("", ""), (p.Config.注册地址, p.Config.adcode));
+        Assert.Contains(p.Log.Lines, l => l.Contains("no plausible time", StringComparison.Ordinal));
+    }
 }

@@ -6,7 +6,8 @@ namespace Haibian.Game.Tests.Online;
 /// <summary>The client's exchanges against the real game server on loopback, with its offline stand-ins.</summary>
 public sealed class ExchangesWithGameServerTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
-    private OnlineInstall Install(string myId = "", uint now = OnlineInstall.DefaultNow) => new(server.BaseAddress, myId, now);
+    private OnlineInstall Install(string myId = "", uint now = OnlineInstall.DefaultNow, Action<OnlineSettings>? tweak = null) =>
+        new(server.BaseAddress, myId, now, tweak);
 
     [Fact]
     public void A_server_run_with_its_defaults_announces_the_games_own_version() =>
@@ -167,5 +168,29 @@ public sealed class ExchangesWithGameServerTests(GameServerFixture server) : ICl
 
         Assert.Equal("0", reply.Text);
         Assert.Equal(GiftReplyKind.None, gift.Kind);
+    }
+
+    [Fact]
+    public void Another_install_claiming_a_players_board_identity_cannot_overwrite_the_players_row()
+    {
+        var owner = Install("");
+        owner.Config.注册地址 = "冒名市";
+        owner.Config.adcode = "123456";
+        owner.Config.名字 = "本人";
+        owner.Config.大秘境lv = 9;
+        owner.Run(owner.Client.提交通关时间(owner.Config, owner.Player, 300, () => true));
+        // The impostor copies the identity the board shows, but cannot have the owner's secret.
+        var impostor = Install("", tweak: s => s.InstallId = owner.Settings.InstallId);
+        impostor.Config.注册地址 = "冒名市";
+        impostor.Config.名字 = "冒名";
+        impostor.Config.大秘境lv = 50;
+        OnlineReply refused = default;
+        impostor.Run(impostor.Client.提交通关时间(impostor.Config, impostor.Player, 10, () => true, r => refused = r));
+
+        Assert.Equal(owner.Settings.Biaoshi, impostor.Settings.Biaoshi);
+        Assert.Equal((403, "0"), (refused.Status, refused.Text));
+        var board = owner.Run<BoardReply>(done => owner.Client.获取排行榜数据(owner.Config, done));
+        var row = Assert.Single(board.Rows);
+        Assert.Equal(("本人", 9), (row.name, row.floor));
     }
 }

@@ -65,6 +65,16 @@ public sealed class OnlineSettingsTests
         Assert.Equal("{ not json", File.ReadAllText(file + ".bad"));
         Assert.Equal(32, s.InstallSecret.Length);
         Assert.Contains(log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+
+        // Each later damage is kept beside the first ones, which still hold the old secret.
+        File.WriteAllText(file, "second");
+        OnlineSettings.LoadOrCreate(dir.Path, log);
+        File.WriteAllText(file, "third");
+        OnlineSettings.LoadOrCreate(dir.Path, log);
+        Assert.Equal("{ not json", File.ReadAllText(file + ".bad"));
+        Assert.Equal("second", File.ReadAllText(file + ".bad2"));
+        Assert.Equal("third", File.ReadAllText(file + ".bad3"));
+        Assert.Contains(log.Lines, l => l.Contains("kept as online.json.bad3", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ internal sealed record RawRequest(string Method, string Target, IReadOnlyDiction
 }
 
 /// <summary>What the stand-in does with a request: answer, or hold the connection open without a word.</summary>
-internal sealed record RawAnswer(int Status, string Body, bool Hang = false, bool DeclareLength = true)
+internal sealed record RawAnswer(int Status, string Body, bool Hang = false, bool DeclareLength = true,
+    string ContentType = "text/plain; charset=utf-8", string ExtraHeaders = "")
 {
     public static RawAnswer Ok(string body) => new(200, body);
 }
@@ -88,7 +89,7 @@ internal sealed class RawStandIn : IDisposable
                     return;
                 }
                 var body = Encoding.UTF8.GetBytes(answer.Body);
-                var head = $"HTTP/1.1 {answer.Status} X\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n"
+                var head = $"HTTP/1.1 {answer.Status} X\r\nContent-Type: {answer.ContentType}\r\nConnection: close\r\n" + answer.ExtraHeaders
                     + (answer.DeclareLength ? $"Content-Length: {body.Length}\r\n" : "") + "\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
                 await stream.WriteAsync(body);

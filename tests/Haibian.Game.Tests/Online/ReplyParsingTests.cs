@@ -18,11 +18,16 @@ public sealed class ReplyParsingTests
 
     [Theory]
     [InlineData("{\"data\":{\"t\":\"1773460800999\"}}", true, 1_773_460_800L)]
-    [InlineData("{\"t\":\"12\",\"t\":\"99000\"}", true, 0L)]
+    [InlineData("{\"t\":\"1773460800000\",\"t\":\"99000\"}", true, 1_773_460_800L)]
+    [InlineData("{\"t\":\"12\",\"t\":\"1773460800000\"}", false, 0L)]
+    [InlineData("{\"t\":\"0\"}", false, 0L)]
+    [InlineData("{\"t\":\"1735689599999\"}", false, 0L)]
+    [InlineData("{\"t\":\"1735689600000\"}", true, 1_735_689_600L)]
+    [InlineData("{\"t\":\"4102444801000\"}", false, 0L)]
     [InlineData("{\"data\":{\"t\":1773460800999}}", false, 0L)]
     [InlineData("{\"t\":\"٣٤٥\"}", false, 0L)]
     [InlineData("{\"t\":\"99999999999999999999999\"}", false, 0L)]
-    public void The_time_reply_gives_the_first_quoted_millisecond_count_in_whole_seconds(string reply, bool found, long seconds)
+    public void The_time_reply_gives_the_first_quoted_millisecond_count_in_whole_seconds_when_it_is_a_plausible_time(string reply, bool found, long seconds)
     {
         Assert.Equal(found, ClockReply.TryServerSeconds(reply, out long s));
         Assert.Equal(seconds, s);
@@ -71,7 +76,8 @@ public sealed class ReplyParsingTests
 
     [Theory]
     [InlineData("冥王神剑|||8", GiftReplyKind.Gift, 8)]
-    [InlineData("冥王神剑", GiftReplyKind.Gift, 0)]
+    [InlineData("冥王神剑", GiftReplyKind.Refused, 0)]
+    [InlineData("冥王神剑|||", GiftReplyKind.Refused, 0)]
     [InlineData("0", GiftReplyKind.None, 0)]
     [InlineData("null", GiftReplyKind.None, 0)]
     [InlineData("", GiftReplyKind.None, 0)]

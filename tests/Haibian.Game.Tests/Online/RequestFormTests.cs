@@ -44,7 +44,7 @@ public sealed class RequestFormTests
     }
 
     [Fact]
-    public void The_rift_submission_sends_its_nine_fields_in_order_with_the_player_summary()
+    public void The_rift_submission_sends_its_nine_fields_in_order_with_the_player_summary_and_proves_the_install_last()
     {
         using var standIn = new RawStandIn(_ => RawAnswer.Ok("ok"));
         var p = new OnlineInstall(standIn.BaseAddress, "Me12");
@@ -56,7 +56,8 @@ public sealed class RequestFormTests
         p.Run(p.Client.提交通关时间(p.Config, p.Player, 87, () => true));
 
         var r = Assert.Single(standIn.Requests);
-        Assert.Equal(["usetime", "biaoshi", "name", "regtime", "area", "floor", "myid", "hisid", "playerData"], r.FormKeys);
+        Assert.Equal(["usetime", "biaoshi", "name", "regtime", "area", "floor", "myid", "hisid", "playerData", "secret"], r.FormKeys);
+        Assert.Equal(p.Settings.InstallSecret, r.Form("secret"));
         Assert.Equal(("87", p.Settings.Biaoshi, "abc", "1700000000", "北京市", "12", "Me12", "He34"),
             (r.Form("usetime"), r.Form("biaoshi"), r.Form("name"), r.Form("regtime"), r.Form("area"), r.Form("floor"), r.Form("myid"), r.Form("hisid")));
         Assert.Equal(PlayerSummary.Build(p.Config, p.Player), r.Form("playerData"));
