@@ -82,5 +82,33 @@ public sealed class HudTextTests
         Assert.False(s.World.FindIncludingInactive("Canvas_设置")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(20f, 400f)]
+    [InlineData(40f, 2000f)]
+    [InlineData(50f, 5000f)]
+    [InlineData(80f, 11000f)]
+    [InlineData(100f, 400000f)]
+    public void Each_experience_band_ends_at_its_bound_level(float lv, float needed) =>
+        Assert.Equal(needed, Game.Hud.经验表.升级所需(lv));
+
+    [Theory]
+    [InlineData(12.3f, 0f, 0f, "13秒", "", "")]
+    [InlineData(0f, 4f, 0f, "", "4秒", "")]
+    [InlineData(0f, 0f, 0.2f, "", "", "1秒")]
+    [InlineData(0f, 0f, -3f, "", "", "")]
+    [InlineData(300.5f, 2.5f, 9f, "301秒", "3秒", "9秒")]
+    public void The_buff_bar_shows_each_running_cool_down_on_its_own_icon_rounded_up(float ring, float shield, float gale, string ringText, string shieldText, string galeText)
+    {
+        using var s = new PlayScene(before: (p, c) => (c.复活剩余时间, c.格挡剩余时间, c.狂风时间) = (ring, shield, gale));
+        var bar = s.World.Find("buff栏")!.GetComponent<Game.Hud.buff栏>()!;
+        Assert.Equal((ringText, shieldText, galeText), (bar.复活戒指text!.Value, bar.恶魔邪盾text!.Value, bar.紫冥神剑text!.Value));
+        Assert.Equal((ring > 0, shield > 0, gale > 0), (bar.复活戒指Image!.ActiveSelf, bar.恶魔邪盾Image!.ActiveSelf, bar.紫冥神剑Image!.ActiveSelf));
+        s.C.格挡剩余时间 = 7;
+        s.Wait(0.3);
+        Assert.Equal(shieldText, bar.恶魔邪盾text.Value);
+        s.Wait(0.3);
+        Assert.Equal("7秒", bar.恶魔邪盾text.Value);
+    }
+
     private static string Label(PlayScene s, string name) => s.World.Find(name)!.GetComponent<Text>()!.Value;
 }

@@ -45,4 +45,61 @@ public sealed class OnlineRuleTests
     [InlineData(-3, true, 110, "+11强化券")]
     public void The_daily_reward_pays_by_position_and_board(int position, bool national, int shards, string? coupon) =>
         Assert.Equal(new 大秘境奖励(shards, coupon), 大秘境奖励.按名次(position, national));
+
+    [Theory]
+    [InlineData("123456789012", "123456789012")]
+    [InlineData("1234567890123", "0")]
+    [InlineData("12a", "0")]
+    [InlineData("a12", "0")]
+    public void A_region_code_is_kept_only_as_up_to_twelve_digits(string adcode, string kept) =>
+        Assert.Equal(kept, CityReply.Parse($"{{\"adcode\":\"{adcode}\",\"city\":\"杭州市\",\"city_code\":1}}").Code);
+
+    [Theory]
+    [InlineData("乌鲁木齐-昌吉_新.区·(东)（西）", true)]
+    [InlineData("一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二", true)]
+    [InlineData("一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二三", false)]
+    [InlineData("杭州市!", false)]
+    public void A_city_keeps_its_letters_and_a_few_marks_up_to_32_characters(string city, bool kept) =>
+        Assert.Equal(kept ? city : "未知", CityReply.Parse($"{{\"adcode\":\"1\",\"city\":\"{city}\",\"city_code\":1}}").Area);
+
+    [Theory]
+    [InlineData("0123456789abcdef", true)]
+    [InlineData("0123456789abcde", false)]
+    [InlineData("0123456789abcdef0", false)]
+    [InlineData("0123456789ABCDEF", false)]
+    [InlineData("0123456789abcdeg", false)]
+    [InlineData("zzzzzzzzzzzzzzz1", false)]
+    public void A_gifts_delivery_token_is_sixteen_small_hex_digits(string token, bool taken)
+    {
+        var gift = GiftReply.Parse("冥王神剑|||3|||" + token, TestContent.Catalogue(), new Engine.Logging.MemoryLog());
+        Assert.Equal(taken ? GiftReplyKind.Gift : GiftReplyKind.Refused, gift.Kind);
+        Assert.Equal(taken ? token : null, gift.Token);
+    }
+
+    [Theory]
+    [InlineData("0", true, 0)]
+    [InlineData("99", true, 99)]
+    [InlineData("100", false, 0)]
+    [InlineData("", false, 0)]
+    [InlineData("1a", false, 0)]
+    [InlineData("a1", false, 0)]
+    [InlineData("+1", false, 0)]
+    public void A_received_level_is_one_or_two_digits(string text, bool ok, int level)
+    {
+        Assert.Equal(ok, SafeItems.TryLevel(text, out int read));
+        Assert.Equal(level, read);
+    }
+
+    [Fact]
+    public void A_received_item_name_must_be_short_catalogue_equipment()
+    {
+        var cat = TestContent.Catalogue();
+        var log = new Engine.Logging.MemoryLog();
+        Assert.NotNull(SafeItems.FindEquipment(cat, "冥王神剑", log, "t"));
+        Assert.Null(SafeItems.FindEquipment(cat, "粮食", log, "t"));
+        Assert.Null(SafeItems.FindEquipment(cat, "17", log, "t"));
+        Assert.Null(SafeItems.FindEquipment(cat, new string('剑', 65), log, "t"));
+        Assert.Null(SafeItems.FindEquipment(cat, null, log, "t"));
+        Assert.Contains(log.Lines, l => l == "t: refused item name `" + new string('剑', 64) + "…`");
+    }
 }
