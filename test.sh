@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test of the solution: unit, headless game, server and the window test (under Xvfb when
-# there is no display). Prints one closing line "N passed, N failed".
+# there is no display). Prints one closing line "N passed, N failed, N skipped" (skipped: the
+# PostgreSQL tests without HAIBIAN_TEST_PG, the window test without a display).
 set -euo pipefail
 cd "$(dirname "$0")"
 results=$(mktemp -d)
@@ -17,12 +18,14 @@ else
   run_tests || status=$?
 fi
 
-passed=0; failed=0
+passed=0; failed=0; skipped=0
 for f in "$results"/*.trx; do
   [ -f "$f" ] || continue
   p=$(grep -o 'passed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
   q=$(grep -o 'failed="[0-9]*"' "$f" | head -1 | grep -o '[0-9]*' || echo 0)
-  passed=$((passed + p)); failed=$((failed + q))
+  # A skipped test is a result whose outcome is NotExecuted; the counters leave them out.
+  s=$( { grep -o 'outcome="NotExecuted"' "$f" || true; } | wc -l)
+  passed=$((passed + p)); failed=$((failed + q)); skipped=$((skipped + s))
 done
-echo "$passed passed, $failed failed"
+echo "$passed passed, $failed failed, $skipped skipped"
 exit $status

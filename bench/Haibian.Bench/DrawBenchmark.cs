@@ -16,6 +16,14 @@ namespace Haibian.Bench;
 /// its camera) against raw SpriteBatch drawing of the same sprites, pre-placed and pre-sorted, into
 /// the same render target. Needs a display: run under xvfb-run. Target: within 1.5x of raw at 2,000
 /// sprites and nothing allocated per frame.
+/// <para>
+/// An idle window costs what its redraws cost: on a virtual display (xvfb-run, software GL) the start
+/// screen redrawn 60 times a second took 270 % of one core (10 s of utime+stime from /proc). The window
+/// now draws a frame only when its summary (TownDrawBenchmark.Summary) differs from the one on screen,
+/// and at least once a second; the same idle start screen takes about 5 % of one core (the town with the
+/// character standing still, where gulls and the water still move now and then, 37 % instead of 134 %), and the loop
+/// keeps to the display's rate (60 Hz when it cannot tell) without vsync, 15 Hz in the background.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 15)]

@@ -83,6 +83,18 @@ public class TownDrawBenchmark
     [Benchmark]
     public void Collect() => _worldRenderer.Collect(_world);
 
+    /// <summary>
+    /// What the window pays every frame to learn whether it must draw: the walk, the UI list and the
+    /// frame summary. It runs on frames that are then drawn too, so it must stay a small part of <see cref="Screen"/>
+    /// (under xvfb-run: about 0.25 ms, 0.4 ms with the minimap, against 6 to 12 ms for the screen).
+    /// </summary>
+    [Benchmark]
+    public ulong Summary()
+    {
+        _worldRenderer.Collect(_world);
+        return FrameSignature.Of(_worldRenderer, _world.UI.BuildDrawList(), _world).Value;
+    }
+
     [Benchmark]
     public void World()
     {

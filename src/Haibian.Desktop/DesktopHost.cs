@@ -33,7 +33,6 @@ public sealed partial class DesktopHost : Game
     private readonly RotatingFileLog _log;
     private readonly string _settingsFile;
     private readonly PhysicalInput _physical = new();
-    private readonly Stopwatch _frameClock = new();
     private InputMapper _mapper = null!;
     private MonoGameAudio? _audio;
     private World? _world;
@@ -202,6 +201,12 @@ public sealed partial class DesktopHost : Game
             base.Update(gameTime);
             return;
         }
+        if (_options.Stop.IsCancellationRequested)
+        {
+            Exit();
+            return;
+        }
+        PaceFrame();
         if (!_started)
         {
             _started = true;
@@ -214,13 +219,18 @@ public sealed partial class DesktopHost : Game
         world.Frame(Math.Clamp(dt, 0f, 0.25f));
         _audio?.Update();
         base.Update(gameTime);
+        DrawOnlyWhatChanged();
     }
 
     protected override void Draw(GameTime gameTime)
     {
         // A script owns the world between its steps; its frames are drawn while it waits (see ServeScript).
         if (!Scripted)
-            DrawVirtualScreen();
+        {
+            if (!_prepared)
+                PrepareFrame();
+            RenderPrepared();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _target.Width, _target.Height);
         GraphicsDevice.SetRenderTarget(null);
@@ -241,41 +251,41 @@ public sealed partial class DesktopHost : Game
             }
         }
         base.Draw(gameTime);
-        if (!Scripted)
-            LimitFrameRate();
     }
 
     /// <summary>Draws the world, the UI and the overlays into the virtual screen.</summary>
     private void DrawVirtualScreen()
     {
+        PrepareFrame();
+        RenderPrepared();
+    }
+
+    /// <summary>Collects what the frame shows: the sprites in draw order and the UI's draw list.</summary>
+    private void PrepareFrame()
+    {
+        _worldRenderer.Collect(World);
+        _uiList = World.UI.BuildDrawList();
+        _prepared = true;
+    }
+
+    /// <summary>Draws what <see cref="PrepareFrame"/> collected into the virtual screen.</summary>
+    private void RenderPrepared()
+    {
         var world = World;
+        _prepared = false;
+        FramesDrawn++;
         GraphicsDevice.SetRenderTarget(_target);
-        _worldRenderer.Collect(world);
         var bg = _worldRenderer.Camera?.BackgroundColor ?? EngineColor.Black;
         GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(bg.R, bg.G, bg.B, 1f));
         _worldRenderer.Draw(_batch);
         var camera = _worldRenderer.Camera is { } cam ? CameraView.Of(cam) : (CameraView?)null;
-        _uiRenderer.Draw(_batch, world, world.UI.BuildDrawList(), camera, _target.Width, _target.Height);
+        _uiRenderer.Draw(_batch, world, _uiList!, camera, _target.Width, _target.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         DrawOverlay?.Invoke(_batch);
         _help.Draw(_batch, _text, _textures.White, _target.Width, _target.Height);
         _message.Draw(_batch, _text, _textures.White, _target.Width, _target.Height);
         _batch.End();
         _drewFrame = true;
-    }
-
-    private void LimitFrameRate()
-    {
-        // Vsync paces the frames on a real display; without one (a virtual display, vsync off) this
-        // keeps the game at its target rate instead of spinning a core.
-        int target = _world?.Time.TargetFrameRate ?? 60;
-        if (target > 0 && _frameClock.IsRunning)
-        {
-            double wait = 1.0 / target - _frameClock.Elapsed.TotalSeconds;
-            if (wait > 0.002)
-                Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-        }
-        _frameClock.Restart();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -288,6 +298,7 @@ public sealed partial class DesktopHost : Game
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
+        _forceDraw = true;
         Settings.WindowWidth = b.Width;
         Settings.WindowHeight = b.Height;
     }
@@ -303,6 +314,7 @@ public sealed partial class DesktopHost : Game
             _graphics.PreferredBackBufferHeight = Settings.WindowHeight;
         }
         _graphics.ApplyChanges();
+        _forceDraw = true;
         Settings.WindowMode = full ? WindowMode.Fullscreen : WindowMode.Windowed;
         SettingsFile.Save(_settingsFile, Settings, _log);
     }
@@ -312,7 +324,7 @@ public sealed partial class DesktopHost : Game
         _closing = true;
         _bridge?.Close();
         SettingsFile.Save(_settingsFile, Settings, _log);
-        _log.Write("host: closed");
+        _log.Write($"host: closed after {FramesDrawn} frames drawn");
         base.OnExiting(sender, args);
     }
 

@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Overrides the window mode of the settings file for this run.</summary>
     public Settings.WindowMode? WindowMode { get; init; }
 
+    /// <summary>Cancelled when the game is asked to stop from outside (Ctrl+C, SIGTERM): the window then closes as if its close button was pressed.</summary>
+    public CancellationToken Stop { get; init; }
+
     public static string DefaultDataFolder()
     {
         var env = Environment.GetEnvironmentVariable("HAIBIAN_DATA");

@@ -44,6 +44,9 @@ public sealed class EmbeddedServer : IAsyncDisposable, IDisposable
         });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
+        // The process belongs to whoever embeds the server: Ctrl+C and SIGTERM are theirs to handle,
+        // and the server stops when they dispose it, not behind their back.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         ServerApp.Configure(builder, settings);
         var app = builder.Build();
         try

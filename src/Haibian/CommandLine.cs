@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Haibian;
 
-/// <summary>The program's options: `Haibian [--headless] [--data-dir DIR] [--seed N] [--now UNIXSECONDS] [--script FILE|-] [--content DIR] [--scene N] [--check-content]`.</summary>
+/// <summary>The program's options: `Haibian [--headless] [--data-dir DIR] [--seed N] [--now UNIXSECONDS] [--script FILE|-] [--content DIR] [--scene N] [--check-content] [--bot HOURS]`.</summary>
 internal sealed class CommandLine
 {
     public bool Headless { get; private set; }
@@ -13,6 +13,7 @@ internal sealed class CommandLine
     public string? Content { get; private set; }
     public int? Scene { get; private set; }
     public bool CheckContent { get; private set; }
+    public double? Bot { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -25,6 +26,8 @@ internal sealed class CommandLine
           --content DIR         the content folder (default: found beside the program)
           --scene N             start in the scene with this build index
           --check-content       check every catalogue path that content and code name, then exit
+          --bot HOURS           with --headless: a play-testing bot plays a new game for HOURS of game time
+                                and prints its timeline as JSON lines
         """;
 
     public static CommandLine Parse(string[] args)
@@ -54,12 +57,17 @@ internal sealed class CommandLine
                     c.Scene = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var sc) ? sc : throw new ArgumentException("--scene takes a build index");
                     break;
                 case "--check-content": c.CheckContent = true; break;
+                case "--bot":
+                    c.Bot = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 10000 ? h : throw new ArgumentException("--bot takes a number of game hours");
+                    break;
                 case "-h":
                 case "--help": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
-        if (c.Headless && c.Script is null && !c.CheckContent)
+        if (c.Bot is not null && (!c.Headless || c.Script is not null))
+            throw new ArgumentException("--bot runs headless and without a script");
+        if (c.Headless && c.Script is null && !c.CheckContent && c.Bot is null)
             throw new ArgumentException("--headless needs --script (there is nothing to show)");
         return c;
     }

@@ -9,7 +9,7 @@ namespace Haibian;
 /// <summary>Runs the game in a window, interactively or driven by a scenario script.</summary>
 internal static class DesktopLauncher
 {
-    public static int Run(GameLaunch launch, CommandLine cmd)
+    public static int Run(GameLaunch launch, CommandLine cmd, CancellationToken stop)
     {
         EmbeddedOnline? online = null;
         World? made = null;
@@ -27,18 +27,17 @@ internal static class DesktopLauncher
             made = world;
             return world;
         }
-        var options = new DesktopOptions { DataFolder = launch.DataDir };
+        var options = new DesktopOptions { DataFolder = launch.DataDir, Stop = stop };
         try
         {
             return cmd.Script is null
                 ? DesktopHost.Run(Create, onStarted: null, options)
-                : DesktopHost.RunScripted(Create, host => Program.RunScript(host, cmd.Script, null), options);
+                : DesktopHost.RunScripted(Create, host => Program.RunScript(host, cmd.Script, null, stop), options);
         }
         finally
         {
-            // Closing the window saves what the last ten seconds changed (never before the boot read).
-            if (made?.Services.Get<Game.Save.GameSaves>() is { BootReadDone: true } saves)
-                saves.SaveGame2();
+            // Closing the window saves what the last ten seconds changed.
+            Program.CloseSave(made);
             online?.Dispose();
         }
     }

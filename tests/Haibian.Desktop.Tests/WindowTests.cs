@@ -9,6 +9,7 @@ namespace Haibian.Desktop.Tests;
 /// window in a process once the first has closed, so everything the window is checked for happens in
 /// one scripted run.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "haibian-window-" + Guid.NewGuid().ToString("N"));

@@ -61,12 +61,15 @@ def button(name, pos, size, label, target, op, sprite="Sprites/界面/按钮_常
                [obj("字", components=[rt(size), text(label, 16)])])
 
 
-def slot_children():
-    """Count (0), upgrade arrow (1), enhancement (2) — the order the cells read them by."""
+def slot_children(slot):
+    """Count (0), upgrade arrow (1), enhancement (2) — the order the cells read them by. All three sit
+    inside the slot's own box: a label reaching past it is covered by the next cell ("100" showed as "10")."""
+    inner = slot - 6  # a 3-pixel margin on each side
+    low = -(slot / 2 - 3 - 9)  # the 18-pixel label row at the slot's bottom
     return [
-        obj("数量", (22, -24, 0), [rt((40, 20)), text("", 14, "LowerRight", Wrap=False)], active=False),
-        obj("箭头", (-26, 24, 0), [rt((18, 18)), image("Sprites/界面/箭头", raycast=False, color="#3CFF3C")], active=False),
-        obj("强化", (-20, -24, 0), [rt((40, 20)), text("", 14, "LowerLeft", color="#FA4543", Wrap=False)], active=False),
+        obj("数量", (0, low, 0), [rt((inner, 18)), text("", 14, "LowerRight", Wrap=False)], active=False),
+        obj("箭头", (-(slot / 2 - 3 - 8), slot / 2 - 3 - 8, 0), [rt((16, 16)), image("Sprites/界面/箭头", raycast=False, color="#3CFF3C")], active=False),
+        obj("强化", (0, low, 0), [rt((inner, 18)), text("", 14, "LowerLeft", color="#FA4543", Wrap=False)], active=False),
     ]
 
 
@@ -78,7 +81,7 @@ def cell_template(name, slot_name, slot_component, size=80):
             image(None, color="#FFFFFFFF", PreserveAspect=True),
             {"type": "Button"},
             {"type": slot_component, "noneImage": "Sprites/界面/透明"},
-        ], children=slot_children()),
+        ], children=slot_children(size - 6)),
     ])
 
 
@@ -138,8 +141,9 @@ def bag_window():
     ], children=[panel((760, 520), children, "背包")])
 
 
-SLOTS = [("头盔", (-250, 140)), ("项链", (-250, 40)), ("衣服", (-250, -60)), ("披风", (-250, -160)),
-         ("武器", (-60, 140)), ("盾", (-60, 40)), ("戒指", (-60, -60)), ("鞋子", (-60, -160)), ("法宝", (-155, -160))]
+# Rows 110 apart: an 84-pixel cell and its 18-pixel name below it, clear of the next row.
+SLOTS = [("头盔", (-250, 150)), ("项链", (-250, 40)), ("衣服", (-250, -70)), ("披风", (-250, -180)),
+         ("武器", (-60, 150)), ("盾", (-60, 40)), ("戒指", (-60, -70)), ("鞋子", (-60, -180)), ("法宝", (-155, -180))]
 STATS = [("等级", "panel_lv"), ("攻击", "panel_gongji"), ("血量", "panel_xueliang"), ("攻速", "panel_gongsu"),
          ("移速", "panel_yisu"), ("暴击", "panel_baoji"), ("暴伤", "panel_baoshang"), ("吸血", "panel_xixue"),
          ("爆率", "panel_baolv"), ("鞭尸", "panel_bianshi"), ("回血", "panel_huixue")]
@@ -152,7 +156,7 @@ def player_window():
             obj("面板" + buwei, components=[rt((76, 76)), image("Sprites/物品/部位/" + buwei, PreserveAspect=True),
                                            {"type": "Slot_panel", "NoneSprite": "Sprites/物品/部位/" + buwei}],
                 children=[obj("强化", (-20, -26, 0), [rt((40, 20)), text("", 14, "LowerLeft", color="#FA4543")], active=False)]),
-            obj("部位", (0, -52, 0), [rt((84, 20)), text(buwei, 14)]),
+            obj("部位", (0, -52, 0), [rt((84, 18)), text(buwei, 13)]),
         ]))
     stats = [obj("名字", (180, 170, 0), [rt((300, 28)), text("昵称: ", 18, "MiddleLeft")])]
     for k, (label, tag) in enumerate(STATS):

@@ -217,17 +217,33 @@ def upjingyan(level):
     return 20 * L
 
 
+# How hard each class is against an ordinary monster of the same level. An elite takes a few of the
+# character's hits more and hits a little harder; a boss takes a long fight and hits hard enough that a
+# character at the floor's entry level loses it, so a floor's boss is the goal of its last levels.
+HP_SCALE, ATK_SCALE = 1.5, 1.3
+ELITE_HP, ELITE_ATK = 2.4, 1.3
+BOSS_HP, BOSS_ATK = 12, 2.5
+
+
+def kills_per_level(L):
+    """Kills of monsters of level L that take a character of that level to its next level: a few at
+    first, more as the floors go on, so each floor holds the character for a while longer."""
+    return 4 + 5 * L
+
+
 def enemy(level):
     L = level
     r = L % 10
-    base_hp = 40 + 14 * L + 0.12 * L * L
-    base_atk = 4 + 1.1 * L + 0.004 * L * L
-    k = 8 if L <= 20 else 15 if L <= 50 else 25 if L <= 80 else 60 if L <= 100 else 120
-    exp = max(2, round(upjingyan(L) / k))
+    # The first floor is gentler: monsters come to their full strength between levels 5 and 15.
+    ramp = min(1, max(0, (L - 5) / 10))
+    base_hp = (40 + 14 * L + 0.12 * L * L) * (1 + (HP_SCALE - 1) * ramp)
+    base_atk = (2 + 1.25 * L + 0.004 * L * L) * (1 + (ATK_SCALE - 1) * ramp)
+    exp = max(1, round(upjingyan(L) / kills_per_level(L)))
     if r == 0:
-        return {"dengji": L, "gongji": round(base_atk * 4), "xueliang": round(base_hp * 30), "gongsu": 1.5, "yisu": 3.2, "jingyan": exp * 25}
+        return {"dengji": L, "gongji": round(base_atk * BOSS_ATK), "xueliang": round(base_hp * BOSS_HP), "gongsu": 1.5, "yisu": 3.2, "jingyan": exp * 25}
     if r == 5:
-        return {"dengji": L, "gongji": round(base_atk * 1.8), "xueliang": round(base_hp * 5), "gongsu": 1.8, "yisu": 3, "jingyan": exp * 4}
+        # an elite of the first floors is a long fight a new character can still win
+        return {"dengji": L, "gongji": round(base_atk * (1 + (ELITE_ATK - 1) * ramp)), "xueliang": round(base_hp * (1.2 + (ELITE_HP - 1.2) * ramp)), "gongsu": 1.8, "yisu": 3, "jingyan": exp * 4}
     assert r == 1, level
     return {"dengji": L, "gongji": round(base_atk), "xueliang": round(base_hp), "gongsu": 2, "yisu": 2.5, "jingyan": exp}
 
@@ -274,6 +290,26 @@ MAPS = [
     ("骷髅岛", 25, (0, 0), [("迅猛龙", 121)], [("翼龙", 125)], [("霸王龙", 120), ("机械霸王龙", 130)], 10800),
 ]
 BOSS_POINT_OVERRIDE = {"深渊墓穴3隐藏地图": ["0,8"]}
+# Where each floor's boss stands: the far end of the floor from its arrival, so a character that comes
+# in and switches on auto-battle meets the floor's monsters first and the boss only when it has cleared
+# them (auto-battle goes for the nearest enemy). The second boss of a floor stands beside the first.
+BOSS_POINTS = {
+    "森林之深1": (580, 244), "森林之深2": (757, 232), "森林之深3": (664, 280),
+    "冰雪之地1": (655, 548), "冰雪之地2": (1, -3), "冰雪之地3": (-1, -3),
+    "沙漠遗迹1": (-34, 25), "沙漠遗迹2": (-43, 20), "沙漠遗迹3": (24, -10),
+    "深渊墓穴1": (1351, 694), "深渊墓穴2": (979, 532), "深渊墓穴3": (939, 555),
+}
+# Hidden maps are one room each: the boss waits at the room's far side.
+HIDDEN_ROOMS = {
+    "森林之深1隐藏地图": (-20, -16, 30, 12), "森林之深2隐藏地图": (-20, -13, 30, 14), "森林之深3隐藏地图": (-20, -13, 30, 14),
+    "冰雪之地1隐藏地图": (-16, -13, 34, 14), "冰雪之地2隐藏地图": (-20, -32, 30, -6), "冰雪之地3隐藏地图": (-17, -11, 33, 15),
+    "沙漠遗迹1隐藏地图": (-25, -11, 25, 16), "沙漠遗迹2隐藏地图": (-20, -15, 30, 12), "沙漠遗迹3隐藏地图": (-19, -19, 31, 8),
+    "深渊墓穴1隐藏地图": (-19, -19, 31, 8), "深渊墓穴2隐藏地图": (-19, -19, 31, 8),
+}
+for _scene, (_x0, _y0, _x1, _y1) in HIDDEN_ROOMS.items():
+    BOSS_POINTS[_scene] = (_x1 - 5, (_y0 + _y1) // 2)
+# Ordinary monsters come this many times as often as the floor's elite.
+ORDINARY_WEIGHT = 4
 
 TASK_TARGETS = ["恶厨", "沙虫", "食人魔欧拉", "巨型鼻涕虫", "荧光沙虫", "暴怒", "蓝胖子", "破坏王", "食人魔欧格",
                 "蹄蝠", "沙鼠王", "徘徊者", "发型猪的造型师", "统治者", "无情碾压者", "紫寡妇", "沙漠巨蜥", "噩梦",
@@ -299,7 +335,9 @@ MONSTER_TEMPLATES = set()
 BOSS_TEMPLATES = set()
 BOSS_LOCATION = {}
 for scene, index, (ax, ay), ordinary, elites, bosses, cd in MAPS:
-    mons = [monster(n, l) for n, l in ordinary + elites]
+    # boss arenas keep an even draw; the floors and their hidden maps draw the ordinary monsters more often
+    weight = 1 if index in (21, 25) else ORDINARY_WEIGHT
+    mons = [monster(n, l) for n, l in ordinary] * weight + [monster(n, l) for n, l in elites]
     boss_names = [monster(n, l) for n, l in bosses]
     for n in boss_names:
         BOSS_LOCATION.setdefault(n, scene)
@@ -310,7 +348,11 @@ for scene, index, (ax, ay), ordinary, elites, bosses, cd in MAPS:
         drops = ARTIFACTS.get(boss_level, []) + [n for n in TIER_ITEMS[boss_level] if items[n]["boss_item"]][:3]
     else:
         drops = [n for n in TIER_ITEMS[boss_level] if items[n]["boss_item"]]
-    boss_points = BOSS_POINT_OVERRIDE.get(scene) or [f"{int(round(ax + 18 + 6 * i))},{int(round(ay + 8))}" for i in range(len(bosses))]
+    if scene in BOSS_POINTS:
+        bx, by = BOSS_POINTS[scene]
+        boss_points = [f"{fmt(bx - 3 * i)},{fmt(by)}" for i in range(len(bosses))]
+    else:
+        boss_points = BOSS_POINT_OVERRIDE.get(scene) or [f"{int(round(ax + 18 + 6 * i))},{int(round(ay + 8))}" for i in range(len(bosses))]
     if len(boss_points) < len(bosses):
         boss_points += [boss_points[0]] * (len(bosses) - len(boss_points))
     busy = scene == "深渊墓穴1"  # the idle-farming crypt keeps more monsters about
@@ -335,7 +377,21 @@ for n in TASK_TARGETS:
 # the crypt-3 boss is the one that starts its timer there; the hidden crypt-3 boss needs level 130
 assert ENEMIES["护墓幽灵"]["dengji"] == 120 and ENEMIES["万恶之源"]["dengji"] == 130
 
-RIFT = {n: enemy(l) for n, l in RIFT_BOSSES}
+def rift_boss(level):
+    """The rift's first floors have a boss of the floors' own measure, beatable by a character that has
+    just opened the rift; its top bosses (level 130, floor 9 on) keep the older, harder measure, and the
+    rift itself raises them floor by floor above the tenth."""
+    if level < 130:
+        return enemy(level)
+    L = level
+    base_hp = 40 + 14 * L + 0.12 * L * L
+    base_atk = 4 + 1.1 * L + 0.004 * L * L
+    k = 8 if L <= 20 else 15 if L <= 50 else 25 if L <= 80 else 60 if L <= 100 else 120
+    exp = max(2, round(upjingyan(L) / k))
+    return {"dengji": L, "gongji": round(base_atk * 4), "xueliang": round(base_hp * 30), "gongsu": 1.5, "yisu": 3.2, "jingyan": exp * 25}
+
+
+RIFT = {n: rift_boss(l) for n, l in RIFT_BOSSES}
 
 # ---------------------------------------------------------------- tasks and achievements
 task_texts = ["收获院子里的农作物(走进农田)", "去商店卖出一份粮食", "击杀一只5级精英怪(森林之深1)", "穿戴7件10级以下的装备"]

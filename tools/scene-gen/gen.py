@@ -122,6 +122,21 @@ def map_record(name):
     return json.load(open(f, encoding='utf-8')) if os.path.exists(f) else None
 
 
+def waiting_monsters(rec):
+    """Ordinary monsters that stand at the first spawn points when a floor begins, so a character who
+    arrives and switches on auto-battle (which goes for the nearest enemy) meets them before the boss."""
+    if not rec or not rec['怪物prefab'] or not rec['BOSSprefab']:
+        return None
+    plain = []
+    for n in rec['怪物prefab']:
+        e = json.load(open(os.path.join(CONTENT, 'SO/enemy', n + '.json'), encoding='utf-8'))
+        if int(e['dengji']) % 10 == 1 and n not in plain:
+            plain.append(n)
+    points = [pt(s) for s in rec['刷怪坐标']]
+    count = min(len(points), rec['最大刷怪数'] // 2)
+    return [obj(None, (x, y, 0), template='Prefab/enemy/' + plain[i % len(plain)]) for i, (x, y) in enumerate(points[:count])]
+
+
 def pt(s):
     x, y = s.split(',')
     return float(x), float(y)
@@ -160,6 +175,9 @@ def dungeon(index, name, chain, rooms, gates, patches=(), hidden=False, extra=()
     deco = scatter(rng, keep, ok, (min(xs), min(ys), max(xs) + 1, max(ys) + 1), props, n, 1.8)
     deco = light_props(deco) + dress_room(index, m, floor, patch if patches else None, chain, hidden, patches)
     objs = shared()
+    # the dungeon floors only: a boss arena's boss is the first of its enemies
+    if enemies_children is None and not hidden and index <= 12:
+        enemies_children = waiting_monsters(rec)
     objs.append(obj('Enemies', (0, 0, 0), [{'type': 'AudioSource', 'Channel': 'effects'}], enemies_children))
     points = [obj(f'刷怪点{i}', (x, y, 0)) for i, (x, y) in enumerate(spawn)] + [obj(f'BOSS点{i}', (x, y, 0)) for i, (x, y) in enumerate(bosses)]
     objs.append(obj('刷怪点', (0, 0, 0), None, points))
@@ -221,7 +239,7 @@ def marked_place(m, room, keep):
     """An open spot of a room's middle band, off the props and gates: where a visit is counted."""
     x0, y0, x1, y1 = room
     cx, cy = (x0 + x1) // 2, (y0 + y1) // 2
-    for r in range(0, 12):
+    for r in range(0, 24):
         for dx, dy in [(r, 0), (-r, 0), (0, r), (0, -r), (r, r), (-r, -r)]:
             x, y = cx + dx + 0.5, cy + dy + 0.5
             if all(m.walkable(x + a, y + b) for a in (-1.5, 0, 1.5) for b in (-1.5, 0, 1.5)) and keep.free(x, y, 1.5):
@@ -243,7 +261,7 @@ def g(name, x, y, **kw):
 
 def dungeons():
     # Forest depths
-    dungeon(1, '森林之深1', '森林', [(535, 288, 585, 318), (584, 288, 606, 296), (603, 283, 629, 303)],
+    dungeon(1, '森林之深1', '森林', [(535, 288, 585, 318), (584, 288, 606, 296), (603, 283, 629, 303), (560, 236, 600, 289)],
             [g('返回森林', 549.5, 303), g('森林之深2(30级开启)', 622, 292), g('进入森林之深1隐藏地图', 538.5, 314)],
             [(545, 296, 551, 301), (566, 290, 572, 296), (610, 286, 616, 292)])
     dungeon(2, '森林之深2', '森林', [(652, 306, 702, 336), (544, 297, 566, 312), (565, 302, 653, 307), (700, 308, 760, 314),
@@ -251,10 +269,10 @@ def dungeons():
             [g('返回森林之深1', 666.5, 320), g('进入森林之深3', 804, 222), g('进入森林之深2隐藏地图', 655.5, 332)],
             [(660, 318, 668, 326), (770, 216, 778, 224), (600, 303, 612, 306)],
             extra=[obj('传送门', (0, 0, 0), None, [g('村庄', 548.5, 304, tint='#B8FFB8')])], arrivals=[(554, 304)])
-    dungeon(3, '森林之深3', '森林', [(580, 266, 630, 296)],
+    dungeon(3, '森林之深3', '森林', [(580, 266, 630, 296), (629, 268, 672, 292)],
             [g('返回森林之深2', 594.5, 280), g('进入森林之深3隐藏地图', 626.5, 269)], [(590, 284, 598, 292), (612, 270, 620, 276)])
     # Snowfield
-    dungeon(4, '冰雪之地1', '冰雪', [(569, 563, 619, 592), (618, 566, 690, 572), (686, 552, 708, 574)],
+    dungeon(4, '冰雪之地1', '冰雪', [(569, 563, 619, 592), (618, 566, 690, 572), (686, 552, 708, 574), (640, 540, 670, 567)],
             [g('返回冰岛', 583.5, 577), g('冰雪之地2(30级开启)', 701, 556), g('进入冰雪之地1隐藏地图', 701, 569)],
             [(580, 566, 588, 572), (600, 588, 606, 590), (640, 567, 650, 571)])
     dungeon(5, '冰雪之地2', '冰雪', [(-16, -56, 34, -30), (-2, -31, 8, 31), (-10, 30, 16, 45)],
@@ -263,18 +281,18 @@ def dungeons():
     dungeon(6, '冰雪之地3', '冰雪', [(-20, -48, 30, -21), (-4, -22, 4, 24), (-9, 23, 11, 37)],
             [g('返回冰雪之地2', -5.5, -35), g('进入冰雪之地3隐藏地图', 0, 34)], [(-12, -30, -4, -24), (8, -46, 14, -40)])
     # Desert ruins
-    dungeon(7, '沙漠遗迹1', '沙漠', [(-56, -23, -6, 4), (-7, -4, 3, 3), (-3, 2, 13, 23)],
+    dungeon(7, '沙漠遗迹1', '沙漠', [(-56, -23, -6, 4), (-7, -4, 3, 3), (-3, 2, 13, 23), (-40, 3, -28, 30)],
             [g('返回沙漠', -41.5, -10), g('沙漠遗迹2(30级开启)', 4, 20.5), g('进入沙漠遗迹1隐藏地图', 9.5, 16)],
             [(-30, -12, -22, -6), (2, 6, 8, 10)])
-    dungeon(8, '沙漠遗迹2', '沙漠', [(-62, -28, -12, -1), (-13, -7, -3, 0), (-4, -5, 12, 13)],
+    dungeon(8, '沙漠遗迹2', '沙漠', [(-62, -28, -12, -1), (-13, -7, -3, 0), (-4, -5, 12, 13), (-50, -2, -36, 26)],
             [g('返回沙漠遗迹1', -47.5, -15), g('进入沙漠遗迹3', 4, 9.5), g('进入沙漠遗迹2隐藏地图', 9.5, 5)],
             [(-40, -10, -32, -4), (-58, -26, -52, -20)])
-    dungeon(9, '沙漠遗迹3', '沙漠', [(-58, -24, -8, 3), (-44, 2, -36, 17), (-47, 16, -33, 25)],
+    dungeon(9, '沙漠遗迹3', '沙漠', [(-58, -24, -8, 3), (-44, 2, -36, 17), (-47, 16, -33, 25), (-9, -20, 30, 0)],
             [g('返回沙漠遗迹2', -43.5, -11), g('进入沙漠遗迹3隐藏地图', -40, 140)],
             [(-30, -14, -22, -8), (-12, -22, -9, -18)], extra=[obj('沙漠遗迹3隐藏入口', (-40, 20, 0), None, [prop('沙漠/断柱', -3, 1), prop('沙漠/断柱', 3, 1)])],
             arrivals=[(-40, 20)])
     # Abyss crypts
-    dungeon(10, '深渊墓穴1', '墓穴', [(1314, 648, 1364, 677), (1363, 663, 1381, 670), (1380, 650, 1404, 690)],
+    dungeon(10, '深渊墓穴1', '墓穴', [(1314, 648, 1364, 677), (1363, 663, 1381, 670), (1380, 650, 1404, 690), (1340, 676, 1362, 700)],
             [g('返回墓地', 1328.5, 662), g('深渊墓穴2(90级开启)', 1398, 685), g('进入深渊墓穴1隐藏地图', 1393, 760)],
             [(1322, 660, 1330, 668), (1384, 672, 1392, 680)],
             extra=[obj('墓穴1隐藏图传送门', (1386, 655, 0), [sr(PROP + '墓穴/墓碑', 'Characters', 0, '#C8B0FF'), box(2.4, 2.4, 0, 0.6, trigger=True)])],
@@ -504,7 +522,7 @@ def town():
     objs.append(obj('院子区', (0, 0, 0), None, yard + fence))
     objs.append(obj('NPC', (0, 0, 0), None, services))
     objs.append(obj('传送点', (0, 0, 0), None, gates))
-    objs.append(obj('传送门', (0, 0, 0), None, portals))
+    objs.append(obj('传送门', (0, 0, 0), [{'type': '院里的传送门'}], portals))
     # seagulls over the town; one that strays past the town's box comes back over the west beach
     objs.append(obj('海鸥群', (0, 0, 0), None, [obj(None, (x, y, 0), template='Prefab/动画/海鸥')
                                              for x, y in [(-50, 8), (-38, -12), (-28, 14), (12, 36), (48, 30), (70, -10)]]))
@@ -600,8 +618,10 @@ def start_and_opening():
     ui['components'] += [{'type': 'AudioSource', 'Channel': 'music'}, {'type': '开始游戏'}]
     scene(0, '开始界面', [cam, backdrop, ui], 'The start screen: title art over the sea, the start button and the update notice.')
     ui2 = screen_canvas('Canvas', [
-        img('背景', 0, 0, 1280, 720, color='#000000B0'),
-        obj('滚动字幕', (0, -520, 0), [rect(900, 700), text(STORY, 30, '#FFFFFF', 'UpperCenter'), {'type': '滚动字幕'}]),
+        # The whole screen is the skip: a tap anywhere (or J / Escape) goes straight to the new game.
+        img('跳过开场', 0, 0, 1280, 720, color='#000000B0', extra=[{'type': '开场跳过'}]),
+        obj('提示跳过', (520, -330, 0), [rect(220, 40), dict(text('点击屏幕跳过', 20, '#CFE6FF'), RaycastTarget=False)]),
+        obj('滚动字幕', (0, -520, 0), [rect(900, 700), dict(text(STORY, 30, '#FFFFFF', 'UpperCenter'), RaycastTarget=False), {'type': '滚动字幕'}]),
     ])
     scene(24, '开场', [cam, backdrop, ui2], 'The opening: the story scrolls up over the sea, then the town opens.')
 

@@ -212,7 +212,7 @@ public sealed class UiRenderer
     }
 
     /// <summary>The caret blinks twice a second on unscaled time, so a paused game still shows it.</summary>
-    private static bool CaretShows(World world) => world.Time.UnscaledTime % 1.0 < 0.5;
+    internal static bool CaretShows(World world) => world.Time.UnscaledTime % 1.0 < 0.5;
 
     internal static (HorizontalAlign, VerticalAlign) Align(TextAnchor a) => a switch
     {

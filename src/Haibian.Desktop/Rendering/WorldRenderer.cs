@@ -114,6 +114,20 @@ public sealed class WorldRenderer
         return new CameraView(p.X, p.Y, cam.OrthographicSize * high / h, wide, high);
     }
 
+    /// <summary>Adds what <see cref="Collect"/> gathered to a frame's summary: the cameras and every queued sprite in draw order.</summary>
+    internal void Sign(ref FrameSignature s)
+    {
+        s.AddRef(_camera);
+        if (_camera is not null)
+            s.Add(_camera);
+        s.Add(_insets.Count);
+        for (int i = 0; i < _insets.Count; i++)
+            s.Add(_insets[i]);
+        s.Add(_queue.Count);
+        for (int i = 0; i < _queue.Count; i++)
+            s.Add(_queue[i].Renderer);
+    }
+
     /// <summary>Draws what <see cref="Collect"/> gathered; the caller has set and cleared the target.</summary>
     public void Draw(SpriteBatch batch)
     {

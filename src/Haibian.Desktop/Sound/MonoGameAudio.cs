@@ -27,6 +27,15 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     /// </summary>
     public static MonoGameAudio? TryStart(ILog log)
     {
+        MonoGameAudio? audio = null;
+        var said = NativeStderr.Capture(() => audio = Open(log));
+        foreach (var line in said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            log.Write("audio: " + line);
+        return audio;
+    }
+
+    private static MonoGameAudio? Open(ILog log)
+    {
         try
         {
             // A tiny silent sound proves the device opens and a voice can be made.

@@ -26,7 +26,9 @@ internal static class TemplateBuilder
             if (position is { } p)
                 root.Transform.Position = p;
             foreach (var r in refs)
-                r.Resolve(world, root);
+                r.Scopes.Add(root);
+            foreach (var r in refs)
+                r.Resolve(world);
         }
         catch
         {
@@ -53,11 +55,11 @@ internal static class TemplateBuilder
                 int first = refs.Count;
                 var root = BuildNode(world, node, parent: null, refs, depth: 0);
                 for (int i = first; i < refs.Count; i++)
-                    refs[i].Root = root;
+                    refs[i].Scopes.Add(root);
                 roots.Add(root);
             }
             foreach (var r in refs)
-                r.Resolve(world, r.Root ?? roots[0]);
+                r.Resolve(world);
         }
         catch
         {
@@ -83,8 +85,13 @@ internal static class TemplateBuilder
             {
                 throw new ContentException($"{node.SourceFile}: object `{node.Name}`: {e.Message}", e);
             }
+            int first = refs.Count;
             go = BuildNode(world, t.Root, parent, refs, depth + 1);
             go.TemplatePath = tp;
+            // A name written in a template means that template's own object first: two windows of one
+            // scene may both have a child "格子", and each must get its own.
+            for (int i = first; i < refs.Count; i++)
+                refs[i].Scopes.Add(go);
             if (node.Set is not null)
             {
                 node.SetPlans ??= new Dictionary<string, FieldPlan>(StringComparer.Ordinal);
@@ -145,19 +152,28 @@ internal sealed class PendingReference
     public required string File { get; init; }
     public required string Field { get; init; }
 
-    /// <summary>The root object of the tree the reference was written in (searched first).</summary>
-    public GameObject? Root { get; set; }
+    /// <summary>
+    /// The trees the reference was written in, innermost first: the template that wrote it, the templates
+    /// around that one, and last the root being built.
+    /// </summary>
+    public List<GameObject> Scopes { get; } = new(2);
 
-    public void Resolve(World world, GameObject root)
+    public void Resolve(World world)
     {
         string r = Reference.TrimStart('@');
         GameObject? go = null;
         if (r == "" || r == ".")
-            go = root;
+            go = Scopes[0];
         else
         {
-            // Inside the new tree first, then the scene.
-            go = FindInTree(root, r) ?? FindInScene(world, r);
+            // Inside the tree that wrote it, then the trees around it, then the scene.
+            foreach (var scope in Scopes)
+            {
+                go = FindInTree(scope, r);
+                if (go is not null)
+                    break;
+            }
+            go ??= FindInScene(world, r);
         }
         if (go is null)
             throw new ContentException($"{File}: field `{Field}`: object `{Reference}` not found");

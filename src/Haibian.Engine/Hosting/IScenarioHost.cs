@@ -14,9 +14,8 @@ public interface IScenarioHost
     bool Screenshot(string file);
 }
 
-/// <summary>Game-level commands the runner does not know itself (`start`, `save` …).</summary>
+/// <summary>A set of runner commands: the runner's own groups and a game's (`start`, `save` …) register alike.</summary>
 public interface IScenarioExtension
 {
-    /// <summary>Runs the command if it is one of this extension's and returns its result line; null when not its command.</summary>
-    string? TryRun(IScenarioHost host, string command, IReadOnlyList<string> args);
+    void Register(ScenarioCommands commands);
 }

@@ -12,7 +12,11 @@ public sealed class UiPointerDriver : IPointerDriver
 
     public void Tap(GameObject target) => Check(_router.Tap(target), target);
     public void Hold(GameObject target) => Check(_router.Hold(target), target);
-    public void Release(GameObject target) => Check(_router.Release(target), target);
+    public void Release(GameObject target)
+    {
+        if (!_router.Release(target))
+            throw new ScenarioException($"`{target.Name}` is not held (release lifts the finger a `hold` of the same object put down)");
+    }
     public void Drag(GameObject from, GameObject to) => Check(_router.Drag(from, to), from);
 
     private static void Check(bool reached, GameObject target)

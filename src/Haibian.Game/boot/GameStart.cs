@@ -25,36 +25,29 @@ public static class GameStart
 /// <summary>`start`: boot as the player does, from the start screen; `save`: the full save now; `load`: the boot read.</summary>
 internal sealed class GameScenarioCommands : IScenarioExtension
 {
-    public string? TryRun(IScenarioHost host, string command, IReadOnlyList<string> args)
+    public void Register(ScenarioCommands commands)
     {
-        switch (command)
+        commands.Add("start", "start", 0, Start);
+        commands.Add("save", "save", 0, c =>
         {
-            case "start":
-                if (args.Count != 0)
-                    throw new ScenarioException("usage: start");
-                if (host.World.Scenes.Info(GameStart.StartScene) is null)
-                    throw new ScenarioException("there is no start screen");
-                host.World.Scenes.Load(GameStart.StartScene);
-                host.Step();
-                return $"ok start {host.World.Scenes.CurrentIndex} {host.World.Scenes.CurrentName}";
-            case "save":
-            {
-                if (args.Count != 0)
-                    throw new ScenarioException("usage: save");
-                var saves = host.World.Services.Require<Save.GameSaves>();
-                if (!saves.SaveGame2())
-                    throw new ScenarioException("the save could not be written (see the log)");
-                return $"ok save {saves.Folder.Directory}";
-            }
-            case "load":
-            {
-                if (args.Count != 0)
-                    throw new ScenarioException("usage: load");
-                host.World.Services.Require<Save.GameSaves>().LoadGame();
-                return "ok load";
-            }
-            default:
-                return null;
-        }
+            var saves = c.World.Services.Require<Save.GameSaves>();
+            if (!saves.SaveGame2())
+                throw new ScenarioException("the save could not be written (see the log)");
+            return $"ok save {saves.Folder.Directory}";
+        });
+        commands.Add("load", "load", 0, c =>
+        {
+            c.World.Services.Require<Save.GameSaves>().LoadGame();
+            return "ok load";
+        });
+    }
+
+    private static string Start(ScenarioContext c)
+    {
+        if (c.World.Scenes.Info(GameStart.StartScene) is null)
+            throw new ScenarioException("there is no start screen");
+        c.World.Scenes.Load(GameStart.StartScene);
+        c.Step();
+        return $"ok start {c.World.Scenes.CurrentIndex} {c.World.Scenes.CurrentName}";
     }
 }

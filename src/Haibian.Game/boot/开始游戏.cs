@@ -60,9 +60,18 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
         播放音效2("BGM");
         if (Find("版本号")?.GetComponent<Text>() is { } version)
             version.Value = "版本：" + AppVersion.Current;
-        // The button fades in with the title animation; until then it is fully clear.
-        if (开始游戏GO?.GetComponent<Image>() is { } img)
-            img.Color = img.Color.WithAlpha(0);
+        // The button fades in with the title animation, its label with it; until then both are fully clear.
+        按钮透明度(0);
+    }
+
+    private void 按钮透明度(float alpha)
+    {
+        if (开始游戏GO is null)
+            return;
+        if (开始游戏GO.GetComponent<Image>() is { } img)
+            img.Color = img.Color.WithAlpha(alpha);
+        foreach (var label in 开始游戏GO.GetComponentsInChildren<Text>(includeInactive: true))
+            label.Color = label.Color.WithAlpha(alpha);
     }
 
     public void FixedStep()
@@ -99,8 +108,7 @@ public sealed class 开始游戏 : Component, ICreated, IFixedStep
         if (t > 2.5f && t < 4 && f < 255)
         {
             f = (byte)Math.Min(255, f + 3);
-            if (开始游戏GO?.GetComponent<Image>() is { } img)
-                img.Color = img.Color.WithAlpha(f / 255f);
+            按钮透明度(f / 255f);
         }
     }
 

@@ -31,6 +31,8 @@ public sealed partial class Canvas_all
     /// <summary>The bag is shown and hidden by its canvas (its own close button does the same) and parked off screen while hidden.</summary>
     public void 背包开关()
     {
+        // A tap in the scene's very first frame comes before OnStart has looked the windows up.
+        我的背包 ??= World.FindIncludingInactive("Canvas_bag");
         if (我的背包 is { IsDestroyed: false } bag)
         {
             var canvas = bag.GetComponent<Canvas>();
@@ -48,6 +50,7 @@ public sealed partial class Canvas_all
 
     public void 面板开关()
     {
+        我的面板 ??= World.FindIncludingInactive("Canvas_player");
         if (窗口开关(我的面板) is { } panel && panel.ActiveInHierarchy)
             World.Operations.CallFrom(this, panel, "RefreshPlayerPanel");
         播放打开();

@@ -118,6 +118,10 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
             格子工具.显示(格子工具.子(cell, 0), false);
 
         var p = PlayerSO;
+        // The cells drawn only when worn below still need their empty look when nothing is.
+        foreach (var (cell, worn) in new[] { (Panel_yifu, p.Item_yifu), (Panel_pifeng, p.Item_pifeng), (Panel_wuqi, p.Item_wuqi), (Panel_dun, p.Item_dunpai), (Panel_fabao, p.Item_fabao) })
+            if (worn is null)
+                画格(cell, null);
         if (p.Item_yifu is { } armour)
         {
             if (armour.itemName == 隐身衣)
@@ -187,14 +191,35 @@ public sealed partial class Manager_PlayerPanel : Component, ICreated, IStarted
 
     public static Color 获取Color32(string yanse) => 品质.获取Color32(yanse, 背包格: false);
 
+    /// <summary>An empty cell's placeholder: the slot's outline, faint, so it reads as empty and not as a worn piece.</summary>
+    public static readonly Color 空位颜色 = new(1, 1, 1, 0.25f);
+
     private void 画格(GameObject? cell, Item? item)
     {
-        if (cell is null || item is null)
+        if (cell is null)
             return;
+        if (item is null)
+        {
+            if (cell.GetComponent<Slot_panel>() is { } empty)
+            {
+                empty.SlotItem = null;
+                if (cell.GetComponent<Image>() is { } placeholder)
+                {
+                    placeholder.Sprite = empty.NoneSprite;
+                    placeholder.Color = 空位颜色;
+                }
+            }
+            if (格子工具.父(cell)?.GetComponent<Image>() is { } frame)
+                frame.Color = Color.White;
+            return;
+        }
         if (cell.GetComponent<Slot_panel>() is { } sp)
             sp.SlotItem = item;
         if (cell.GetComponent<Image>() is { } img)
+        {
             img.Sprite = 格子工具.图标(World, item);
+            img.Color = Color.White;
+        }
         if (格子工具.父(cell)?.GetComponent<Image>() is { } bg)
             bg.Color = 获取Color32(item.yanse);
         if (item.强化lv > 0)

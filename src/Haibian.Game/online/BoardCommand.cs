@@ -14,18 +14,16 @@ internal sealed class BoardCommand : IScenarioExtension
     /// <summary>Fixed steps to wait for the reply; the headless host waits on the network before each one.</summary>
     private const int MaxSteps = 500;
 
-    public string? TryRun(IScenarioHost host, string command, IReadOnlyList<string> args)
+    public void Register(ScenarioCommands commands) => commands.Add("board", "board", 0, Run);
+
+    private static string Run(ScenarioContext c)
     {
-        if (command != "board")
-            return null;
-        if (args.Count != 0)
-            throw new ScenarioException("usage: board");
-        var world = host.World;
+        var world = c.World;
         var online = OnlineClient.Of(world);
         BoardReply? reply = null;
         var task = world.Tasks.Start(online.获取排行榜数据(world.Assets.Record<config>(RecordPaths.Config), r => reply = r), owner: null, "board");
         for (int i = 0; i < MaxSteps && task.IsRunning; i++)
-            host.Step();
+            c.Step();
         if (reply is null)
             throw new ScenarioException("the board did not answer");
         return reply.Kind switch

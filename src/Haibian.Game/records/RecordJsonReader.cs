@@ -40,9 +40,26 @@ public static class RecordJsonReader
     public static void ReadField(object record, RecordField field, string json, Func<string, Item?> itemByName)
     {
         using var doc = Parse(json);
+        // A value typed by hand must fit its field: 1.5 for a count is a mistake, not a 1. (Save files keep
+        // the reader's lenient truncation.)
+        if (field.Kind is FieldKind.Int or FieldKind.UInt or FieldKind.IntList or FieldKind.UIntList or FieldKind.IntArray)
+            RequireWholeNumbers(field, doc.RootElement);
         object? value = Convert(field, doc.RootElement, itemByName);
         if (!ReferenceEquals(value, Keep))
             field.Set(record, value);
+    }
+
+    private static void RequireWholeNumbers(RecordField field, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var e in v.EnumerateArray())
+                RequireWholeNumbers(field, e);
+        }
+        else if (v.ValueKind == JsonValueKind.Number && !v.TryGetInt64(out _) && (!v.TryGetDouble(out double d) || !double.IsFinite(d) || d != Math.Truncate(d)))
+        {
+            throw new JsonException($"`{field.Name}`: {v.GetRawText()} is not a whole number");
+        }
     }
 
     // A damaged text can hold half of a character pair, as a character or as a \u escape: the JSON layer's

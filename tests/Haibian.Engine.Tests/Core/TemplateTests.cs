@@ -55,6 +55,22 @@ public class TemplateTests
         Assert.Same(t.World.Find("c"), p.Other);
     }
 
+    [Fact]
+    public void A_name_written_in_a_template_finds_that_templates_own_object_before_a_like_named_one_of_a_sibling()
+    {
+        using var t = new TestWorld();
+        t.Write("Prefab/window.json", """{"name": "window", "components": [{"type": "Probe", "Other": "@grid"}], "children": [{"name": "grid"}]}""");
+        t.Write("Prefab/windows.json", """{"name": "windows", "children": [{"template": "Prefab/window", "name": "first"}, {"template": "Prefab/window", "name": "second"}], "components": [{"type": "Probe", "Other": "@grid"}]}""");
+        var all = t.World.Instantiate("Prefab/windows");
+        foreach (var name in new[] { "first", "second" })
+        {
+            var w = all.Transform.Find(name)!.GameObject;
+            Assert.Same(w.Transform.GetChild(0).GameObject, w.GetComponent<Probe>()!.Other);
+        }
+        // The outer template's own name still finds the first match of its whole tree.
+        Assert.Same(all.Transform.GetChild(0).GetChild(0).GameObject, all.GetComponent<Probe>()!.Other);
+    }
+
     [Theory]
     [InlineData("""{"name": "x", "components": [{"type": "Nope"}]}""", "unknown component type `Nope`")]
     [InlineData("""{"name": "x", "components": [{"type": "Probe", "Valu": 1}]}""", "has no field `Valu`")]

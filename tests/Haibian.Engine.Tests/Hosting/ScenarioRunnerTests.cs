@@ -135,8 +135,14 @@ public class ScenarioRunnerTests
     [InlineData("children 没有", "no object named `没有`")]
     [InlineData("screenshot a.png", "need a window run")]
     [InlineData("find", "usage: find NAME")]
+    [InlineData("where now please", "usage: where")]
+    [InlineData("wait 1e9", "longer than the longest wait (3600 s)")]
+    [InlineData("key NOSUCH", "no key `NOSUCH` here: no key is bound or read in this scene")]
+    [InlineData("keyup J", "key `J` is not held")]
+    [InlineData("call player", "usage: call OBJECT OPERATION [ARGS…]")]
     [InlineData("watch 1", "usage: watch SECONDS NAME")]
     [InlineData("watch -1 player", "must not be negative")]
+    [InlineData("watch 1e9 player", "longer than the longest wait")]
     public void A_bad_line_stops_the_run_naming_the_line_and_changes_nothing(string bad, string expected)
     {
         using var f = new Fixture();
@@ -148,6 +154,69 @@ public class ScenarioRunnerTests
         Assert.Single(f.Out.ToString().Trim().Split('\n')); // only the first line ran
         Assert.Equal(steps, f.T.World.Time.FixedStepCount);
         Assert.Empty(f.Pointer.Events);
+    }
+
+    [Fact]
+    public void A_key_must_be_bound_and_a_keyup_follows_its_keydown()
+    {
+        using var f = new Fixture();
+        f.T.World.UI.Keys.Bind("J", "player");
+        f.T.World.Scenes.LoadNow(23);
+        Assert.Equal(["ok keydown J", "ok keyup J", "ok key J"], f.Run("keydown J\nkeyup J\nkey J"));
+        var e = Assert.Throws<ScenarioException>(() => f.Run("key K"));
+        Assert.Equal("line 1: key: no key `K` is bound or read here (keys: J)", e.Message);
+
+        // A key the game reads for itself (a window closing on Escape) is a key too, once it has been read.
+        f.T.World.CreateObject("window").AddComponent<EscapeReader>();
+        f.T.World.Frame(0.02f);
+        Assert.Equal("ok key Escape", f.Run("key Escape")[^1]);
+        Assert.True(f.T.World.Find("window")!.GetComponent<EscapeReader>()!.Closed);
+    }
+
+    /// <summary>A game's commands, registered the way the runner's own are.</summary>
+    private sealed class Greetings : IScenarioExtension
+    {
+        public void Register(ScenarioCommands commands) =>
+            commands.Add("greet", "greet NAME [TIMES]", 1, 2, c => "ok greet " + string.Join(" ", c.Args));
+    }
+
+    private sealed class Shadow : IScenarioExtension
+    {
+        public void Register(ScenarioCommands commands) => commands.Add("where", "where", 0, _ => "shadowed");
+    }
+
+    [Fact]
+    public void An_extensions_commands_sit_in_the_same_table_with_the_same_usage_checks_and_cannot_shadow_one()
+    {
+        using var t = new TestWorld();
+        var output = new StringWriter();
+        var runner = new ScenarioRunner(new HeadlessHost(t.World), output, [new Greetings()]);
+        Assert.Contains("greet", runner.Commands.Names);
+        Assert.Contains("where", runner.Commands.Names);
+        runner.Run(new StringReader("greet 小明\ngreet 小明 2"));
+        Assert.Equal("ok greet 小明\nok greet 小明 2\n", output.ToString().Replace("\r", ""));
+        var e = Assert.Throws<ScenarioException>(() => runner.Run(new StringReader("greet a b c")));
+        Assert.Equal("line 1: greet: usage: greet NAME [TIMES]", e.Message);
+
+        var clash = Assert.Throws<ArgumentException>(() => new ScenarioRunner(new HeadlessHost(t.World), output, [new Shadow()]));
+        Assert.Contains("already has a command `where`", clash.Message);
+    }
+
+    [Fact]
+    public void A_stop_request_ends_a_long_wait_between_steps_and_names_the_line()
+    {
+        using var f = new Fixture();
+        using var stop = new CancellationTokenSource();
+        f.T.World.Scenes.LoadNow(23);
+        long start = f.T.World.Time.FixedStepCount;
+        var stopper = f.T.World.CreateObject("stopper");
+        var probe = stopper.AddComponent<StepCounter>();
+        probe.After = 25;
+        probe.Stop = stop;
+        f.Runner.Run(new StringReader("where\nwait 3000\nwhere"), stop.Token);
+        Assert.Equal(2, f.Runner.StoppedAt);
+        Assert.InRange(f.T.World.Time.FixedStepCount - start, 25, 27);
+        Assert.Single(f.Out.ToString().Trim().Split('\n'));
     }
 
     [Fact]
@@ -188,4 +257,26 @@ internal sealed class FakeRecords : IRecordLoader
         list.RemoveAll(kv => kv.Key == field);
         list.Add(new(field, v));
     }
+}
+
+/// <summary>Asks the run to stop once it has seen a number of fixed steps.</summary>
+public sealed class StepCounter : Component, IFixedStep
+{
+    public int After;
+    public CancellationTokenSource? Stop;
+    private int _seen;
+
+    public void FixedStep()
+    {
+        if (++_seen == After)
+            Stop?.Cancel();
+    }
+}
+
+/// <summary>Reads Escape itself each step, as a window that closes on it does.</summary>
+public sealed class EscapeReader : Component, IFixedStep
+{
+    public bool Closed;
+
+    public void FixedStep() => Closed |= World.Input.WasPressed("Escape");
 }

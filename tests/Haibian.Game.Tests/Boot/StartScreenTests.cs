@@ -61,6 +61,24 @@ public class StartScreenTests
         Assert.InRange(f.World.Find("开始游戏")!.GetComponent<Image>()!.Color.A, 0.85f, 0.9f);
     }
 
+    [Fact]
+    public void On_the_real_start_screen_the_buttons_label_fades_in_with_its_button_and_never_before()
+    {
+        using var data = new TempDir();
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 1, Now = 1_800_000_000, Headless = true }, new Engine.Logging.MemoryLog());
+        var host = new Engine.Hosting.HeadlessHost(world) { NetworkSettle = TimeSpan.Zero };
+        world.Scenes.LoadNow(GameStart.StartScene);
+        var button = world.Find("开始游戏")!;
+        var label = button.GetComponentInChildren<Text>()!;
+        Assert.Equal("开始游戏", label.Value);
+        foreach (var seconds in new[] { 0.02, 1, 2.4, 3, 4.2 })
+        {
+            host.Advance(seconds - world.Time.FixedStepCount * Engine.Core.GameTime.FixedDelta);
+            Assert.Equal(button.GetComponent<Image>()!.Color.A, label.Color.A);
+        }
+        Assert.True(label.Color.A > 0.85f);
+    }
+
     [Theory]
     [InlineData(false, 24)]
     [InlineData(true, 23)]

@@ -13,7 +13,7 @@ public class LootDemoTests
     {
         using var data = new TempDir();
         var log = new MemoryLog();
-        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 7, Now = 1_800_000_000, Headless = true }, log);
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 281, Now = 1_800_000_000, Headless = true }, log);
         var output = new StringWriter();
         using (var script = new StreamReader(Path.Combine(TestContent.Root, "..", "scripts", "loot-demo.txt")))
             new ScenarioRunner(new HeadlessHost(world), output, GameStart.ScenarioExtensions(world)).Run(script);
@@ -24,19 +24,19 @@ public class LootDemoTests
         Assert.Contains("""{"index":1,"name":"森林之深1"}""", lines);
         // Empty before the fight; the kills' loot is in the bag after it, the scroll among it.
         Assert.All(bags[0], e => Assert.Null(e.Item));
-        Assert.Equal(("勇者战甲", 1), bags[1][5]);
-        Assert.Equal(("学徒战甲", 1), bags[1][3]);
+        Assert.Equal(("勇者战甲", 1), bags[1][12]);
+        Assert.Equal(("学徒战甲", 1), bags[1][2]);
         Assert.Equal(("回城卷", 1), bags[1][6]);
         Assert.Contains(lines, l => l.StartsWith("""{"name":"颜色","exists":true,"active":true""", StringComparison.Ordinal) && l.Contains("\"text\":\"10级蓝色衣服\"", StringComparison.Ordinal));
         // The two wears' stat toasts: the blue armour on a bare body, then the white one five levels higher.
         Assert.Contains(lines, l => l.StartsWith("""{"name":"tishi_text(Clone)","exists":true""", StringComparison.Ordinal) && l.EndsWith("\"text\":\"<color=red>血量  212</color>\"}", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("""{"name":"tishi_text(Clone)","exists":true""", StringComparison.Ordinal) && l.EndsWith("\"text\":\"<color=red>血量  28</color>\"}", StringComparison.Ordinal));
-        // Threshold blue: the armour taken off (back in cell 3), the other blue and white pieces and the
-        // gold coins are gone; the purple soul, the diamond and the scrolls stay.
+        // Threshold blue: the armour taken off (back in cell 2), the other blue and white pieces and the
+        // gold coins are gone; the purple soul, the pink crystal, the diamond and the scroll stay.
         var recycled = bags[2];
-        foreach (int cell in new[] { 0, 3, 4, 5, 7, 8, 10, 11, 12 })
+        foreach (int cell in new[] { 2, 3, 4, 5, 7, 8, 9, 11, 12 })
             Assert.Equal((null, 0), recycled[cell]);
-        Assert.Equal(["1钻石", "灵魂", "回城卷", "BOSS传送卷轴"], recycled.Select(e => e.Item).OfType<string>());
+        Assert.Equal(["BOSS结晶", "1钻石", "回城卷", "灵魂"], recycled.Select(e => e.Item).OfType<string>());
         Assert.Equal(("回城卷", 1), bags[3][24]);
         Assert.Equal((null, 0), bags[4][24]);
         Assert.Equal(2, lines.Count(l => l == """{"index":1,"name":"森林之深1"}"""));

@@ -1,30 +1,31 @@
 using Haibian.Engine.Hosting;
+using Haibian.Engine.Logging;
+using Haibian.Game.Boot;
 using Haibian.Game.Records;
 
 namespace Haibian.Game.Tests.Items;
 
 public class ItemsDemoTests
 {
-    private const string Drops = """
-        { "template": "Prefab/Item/kong", "name": "掉落剑", "position": [20, 0, 0], "set": { "ItemOnWorld": { "thisItem": "SO/item/勇者神剑" } } },
-        { "template": "Prefab/Item/kong", "name": "掉落鞋", "position": [60, 0, 0], "set": { "ItemOnWorld": { "thisItem": "SO/item/粗布战靴" } } },
-        { "template": "Prefab/Item/kong", "name": "掉落卷", "position": [100, 0, 0], "set": { "ItemOnWorld": { "thisItem": "SO/item/回城卷" } } }
-        """;
-
     [Fact]
-    public void The_items_demo_picks_up_loot_wears_the_sword_recycles_the_junk_and_goes_home_from_the_hotbar()
+    public void The_items_demo_runs_on_its_own_wears_the_sword_recycles_the_junk_and_goes_home_from_the_hotbar()
     {
-        using var s = new ItemScene(extraObjects: Drops);
+        using var data = new TempDir();
+        var world = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = data.Path, Seed = 7, Now = 1_800_000_000, Headless = true }, new MemoryLog());
+        world.RethrowCallbackErrors = true;
         var output = new StringWriter();
-        new ScenarioRunner(s.Host, output).Run(new StreamReader(Path.Combine(TestContent.Root, "..", "scripts", "items-demo.txt")));
+        using (var script = new StreamReader(Path.Combine(TestContent.Root, "..", "scripts", "items-demo.txt")))
+            new ScenarioRunner(new HeadlessHost(world), output, GameStart.ScenarioExtensions(world)).Run(script);
 
-        var sword = s.World.Assets.Record<Item>(RecordPaths.Item("勇者神剑"));
-        Assert.Same(sword, s.P.Item_wuqi);
-        Assert.Equal(31f, s.P.gongji);
-        Assert.Null(s.Bag.itemList[1]);
-        Assert.Null(s.Bag.itemList[2]);
-        Assert.Equal(10f, s.P.jinbi);
-        Assert.Contains("\"name\":\"小镇\"", output.ToString());
+        var p = world.Assets.Record<PlayerSO>(RecordPaths.Player);
+        var bag = world.Assets.Record<Inventory>(RecordPaths.Bag);
+        Assert.Same(world.Assets.Record<Item>(RecordPaths.Item("勇者神剑")), p.Item_wuqi);
+        Assert.Equal(26f, p.gongji); // a new character's 5 and the sword's 21
+        Assert.Null(bag.itemList[1]);
+        Assert.Null(bag.itemList[2]);
+        Assert.Equal(10f, p.jinbi);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("""{"index":23,"name":"小镇"}""", lines[^1].Trim());
         Assert.Contains("{\"name\":\"物品详情\",\"exists\":true,\"active\":true,\"x\":100,", output.ToString());
     }
 }

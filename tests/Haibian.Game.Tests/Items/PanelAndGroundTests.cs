@@ -1,5 +1,7 @@
 using System.Numerics;
+using Haibian.Engine.Core;
 using Haibian.Engine.Drawing;
+using Haibian.Engine.UI;
 using Haibian.Engine.Physics;
 using Haibian.Game.Items;
 using Haibian.Game.Records;
@@ -27,6 +29,33 @@ public class PanelAndGroundTests
         Assert.Null(s.P.Item_yifu);
         Assert.Equal(100, s.P.xueliang);
         Assert.Null(cell.SlotItem);
+    }
+
+    [Fact]
+    public void Empty_panel_cells_show_a_faint_outline_of_their_slot_and_a_worn_piece_shows_in_full()
+    {
+        using var s = new ItemScene();
+        var slots = s.World.FindIncludingInactive("Canvas_player")!.GetComponentsInChildren<Slot_panel>(includeInactive: true);
+        Assert.Equal(9, slots.Count);
+        s.Panel.RefreshPlayerPanel();
+        Assert.All(slots, c => Assert.Equal(Manager_PlayerPanel.空位颜色, c.GetComponent<Image>()!.Color));
+
+        var helmet = s.Real("勇者战盔");
+        s.P.Item_toukui = helmet;
+        s.P.Item_wuqi = s.Real("勇者神剑");
+        s.Panel.RefreshPlayerPanel();
+        var cell = s.World.FindIncludingInactive("面板头盔")!;
+        Assert.Equal(Color.White, cell.GetComponent<Image>()!.Color);
+        Assert.Same(格子工具.图标(s.World, helmet), cell.GetComponent<Image>()!.Sprite);
+        Assert.Equal(7, slots.Count(c => c.GetComponent<Image>()!.Color == Manager_PlayerPanel.空位颜色));
+
+        // Taken off again, the cell is an empty outline with a plain frame, not the last piece's colour.
+        s.P.Item_wuqi = null;
+        s.Panel.RefreshPlayerPanel();
+        var sword = s.World.FindIncludingInactive("面板武器")!;
+        Assert.Equal(Manager_PlayerPanel.空位颜色, sword.GetComponent<Image>()!.Color);
+        Assert.Null(sword.GetComponent<Slot_panel>()!.SlotItem);
+        Assert.Equal(Color.White, sword.Transform.Parent!.GameObject.GetComponent<Image>()!.Color);
     }
 
     [Fact]

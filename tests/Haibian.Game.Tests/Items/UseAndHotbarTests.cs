@@ -80,7 +80,7 @@ public class UseAndHotbarTests
         s.Put(24, scroll, 1);
         s.Tap("快捷物品24");
         s.Wait(1.1);
-        Assert.Equal(new Vector3(573, 311, 0), s.PlayerGO.Transform.Position);
+        Assert.Equal(new Vector3(580, 244, 0), s.PlayerGO.Transform.Position);
 
         s.Load(ItemScene.Town);
         s.Put(24, scroll, 1);

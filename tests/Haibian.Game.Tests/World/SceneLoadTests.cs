@@ -118,8 +118,9 @@ public sealed class SceneLoadTests
         {
             if (index == 22)
                 continue;
+            // A floor may start with monsters standing at their spawn points; anything else there would be counted as one.
             var enemies = SceneLayout.Read(assets, path).Objects.Where(o => o.Parent == "Enemies" && o.Group == "Enemies");
-            Assert.True(!enemies.Any(), $"scene {index} `{name}` places objects under Enemies");
+            Assert.True(enemies.All(o => o.Components.Any(c => c.Type == nameof(Haibian.Game.Enemies.EnemyCtr2))), $"scene {index} `{name}` places objects under Enemies that are not enemies");
         }
     }
 }

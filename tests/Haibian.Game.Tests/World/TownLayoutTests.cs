@@ -173,4 +173,50 @@ public sealed class TownLayoutTests : IDisposable
         Assert.NotNull(built);
         Assert.Equal("我的院子", built.Transform.Parent?.GameObject.Name);
     }
+
+    private static UiRect Box(GameObject go) => go.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static bool Within(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.Right <= outer.Right + 0.01f && inner.Top <= outer.Top + 0.01f;
+
+    [Theory]
+    [InlineData("Canvas_bag")]
+    [InlineData("Canvas_仓库")]
+    [InlineData("快捷栏")]
+    public void A_cells_count_arrow_and_enhancement_stay_inside_the_cell_so_the_next_cell_never_covers_them(string window)
+    {
+        Open(23);
+        var cells = window switch
+        {
+            "Canvas_bag" => Get(window).GetComponent<InventoryManager>()!.slotGrid!,
+            "Canvas_仓库" => Get(window).GetComponent<仓库管理>()!.slotGrid!,
+            _ => Get(window),
+        };
+        Assert.True(cells.Transform.ChildCount >= 6);
+        for (int c = 0; c < cells.Transform.ChildCount; c++)
+        {
+            var cell = Child(cells, c);
+            var slot = Child(cell, 0);
+            foreach (int label in new[] { 0, 1, 2 })
+                Assert.True(Within(Box(Child(slot, label)), Box(cell)), $"{window}: `{Child(slot, label).Name}` of `{slot.Name}` reaches out of its cell: {Box(Child(slot, label))} in {Box(cell)}");
+        }
+    }
+
+    [Fact]
+    public void On_the_character_panel_each_slots_name_lies_clear_of_every_other_cell()
+    {
+        Open(23);
+        var panel = Get("Canvas_player");
+        var cells = panel.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.GameObject).Where(g => g.Name.StartsWith("格_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(9, cells.Count);
+        foreach (var cell in cells)
+        {
+            var name = Box(Child(cell, 1));
+            foreach (var other in cells.Where(o => o != cell))
+            {
+                var hit = name.Intersect(Box(other));
+                Assert.True(hit.Width <= 0 || hit.Height <= 0, $"the name under `{cell.Name}` overlaps `{other.Name}`");
+            }
+        }
+    }
 }

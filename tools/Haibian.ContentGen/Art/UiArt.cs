@@ -15,9 +15,9 @@ public static class UiArt
 
     public static void Build(ContentSink sink)
     {
-        sink.Sprite("界面/面板", Panel(96, 96, Navy.WithAlpha(0.94f), Gold, 6), 0.5f, 0.5f, 32, [16, 16, 16, 16]);
+        sink.Sprite("界面/面板", Panel(96, 96, Navy, Gold, 6), 0.5f, 0.5f, 32, [16, 16, 16, 16]);
         sink.Sprite("界面/面板_浅", Panel(96, 96, H("#F0E2C0"), H("#8A5A2A"), 6), 0.5f, 0.5f, 32, [16, 16, 16, 16]);
-        sink.Sprite("界面/对话框", Panel(128, 96, H("#2A1E3A").WithAlpha(0.96f), H("#F0C860"), 8), 0.5f, 0.5f, 32, [20, 20, 20, 20]);
+        sink.Sprite("界面/对话框", Panel(128, 96, H("#2A1E3A"), H("#F0C860"), 8), 0.5f, 0.5f, 32, [20, 20, 20, 20]);
         sink.Sprite("界面/提示底", Toast(), 0.5f, 0.5f, 32, [12, 8, 12, 8]);
         sink.Sprite("界面/格子", Cell(false), 0.5f, 0.5f, 32, [6, 6, 6, 6]);
         sink.Sprite("界面/格子_选中", Cell(true), 0.5f, 0.5f, 32, [6, 6, 6, 6]);
