@@ -133,16 +133,23 @@ public sealed class RecordRulesTests
     [Fact]
     public void A_save_writes_an_icon_as_a_stable_positive_number_and_no_icon_as_0()
     {
+        // One numbering, as the saves keep it across their files in a run.
+        var ids = new InstanceIds();
+        string Write(Item item)
+        {
+            var sb = new System.Text.StringBuilder();
+            RecordJsonWriter.Write(sb, item, JsonRefMode.InstanceId, ids);
+            return sb.ToString();
+        }
         var a = new Item { itemImage = "Sprites/物品/消耗品/粮食" };
         var b = new Item { itemImage = "Sprites/物品/消耗品/粮食" };
         var none = new Item { itemImage = "" };
-        string ja = RecordJsonWriter.Write(a, JsonRefMode.InstanceId), jb = RecordJsonWriter.Write(b, JsonRefMode.InstanceId);
-        long ia = Icon(ja), ib = Icon(jb);
+        long ia = Icon(Write(a)), ib = Icon(Write(b));
         Assert.True(ia > 0);
         Assert.Equal(ia, ib);
-        Assert.Equal(0, Icon(RecordJsonWriter.Write(none, JsonRefMode.InstanceId)));
-        Assert.Equal(0, Icon(RecordJsonWriter.Write(new Item(), JsonRefMode.InstanceId)));
-        Assert.NotEqual(ia, Icon(RecordJsonWriter.Write(new Item { itemImage = "Sprites/别的" }, JsonRefMode.InstanceId)));
+        Assert.Equal(0, Icon(Write(none)));
+        Assert.Equal(0, Icon(Write(new Item())));
+        Assert.NotEqual(ia, Icon(Write(new Item { itemImage = "Sprites/别的" })));
 
         static long Icon(string json) => JsonDocument.Parse(json).RootElement.GetProperty("itemImage").GetProperty("instanceID").GetInt64();
     }
@@ -150,14 +157,15 @@ public sealed class RecordRulesTests
     [Fact]
     public void Object_numbers_are_positive_stable_and_distinct_and_0_is_no_object()
     {
+        var ids = new InstanceIds();
         object a = new Item(), b = new Item();
-        int ia = InstanceIds.Of(a), ib = InstanceIds.Of(b);
+        int ia = ids.Of(a), ib = ids.Of(b);
         Assert.True(ia > 0 && ib > 0);
         Assert.NotEqual(ia, ib);
-        Assert.Equal(ia, InstanceIds.Of(a));
-        Assert.Equal(InstanceIds.Of("Sprites/同一张"), InstanceIds.Of(new string("Sprites/同一张".ToCharArray())));
-        Assert.True(InstanceIds.Of("Sprites/同一张") > 0);
-        Assert.Equal(0, InstanceIds.Of(null));
+        Assert.Equal(ia, ids.Of(a));
+        Assert.Equal(ids.Of("Sprites/同一张"), ids.Of(new string("Sprites/同一张".ToCharArray())));
+        Assert.True(ids.Of("Sprites/同一张") > 0);
+        Assert.Equal(0, ids.Of(null));
     }
 
     [Fact]
