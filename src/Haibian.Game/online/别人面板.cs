@@ -93,7 +93,7 @@ public sealed class 别人面板 : Component, ICreated
         var shown = 显示物品[k];
         复制(source, shown);
         shown.强化lv = worn.Level;
-        shown.强化addnum = (int)强化加成.获取强化后属性(shown, worn.Level);
+        shown.强化addnum = (int)Town.强化公式.获取强化后属性(shown, worn.Level);
         if (slot is not null)
             slot.SlotItem = shown;
         if (cell.GetComponent<Image>() is { } icon)

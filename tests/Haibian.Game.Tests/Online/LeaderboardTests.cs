@@ -168,7 +168,7 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
             new[] { "别人攻击", "别人血量", "别人攻速", "别人移速", "别人暴击", "别人暴伤", "别人吸血", "别人爆率", "别人鞭尸", "别人回血" }.Select(t.TextOf));
         var weapon = t.Component<Slot_panel>("别人面板武器").SlotItem!;
         var sword = t.Real("冥王神剑");
-        Assert.Equal(("冥王神剑", 12, (int)强化加成.获取强化后属性(sword, 12)), (weapon.itemName, weapon.强化lv, weapon.强化addnum));
+        Assert.Equal(("冥王神剑", 12, (int)Haibian.Game.Town.强化公式.获取强化后属性(sword, 12)), (weapon.itemName, weapon.强化lv, weapon.强化addnum));
         Assert.NotSame(sword, weapon);
         Assert.Equal("+12", t.ChildText("别人面板武器"));
         Assert.Equal("勇者战甲", t.Component<Slot_panel>("别人面板衣服").SlotItem?.itemName);
