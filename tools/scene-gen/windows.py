@@ -331,10 +331,10 @@ def achievements():
 
 
 def achievement_button():
-    """The town's way into the achievement panel: a button left of the HUD's settings button."""
-    b = ui('成就按钮', (-255, 460), [{'type': 'RectTransform', 'AnchorMin': [1, 0], 'AnchorMax': [1, 0], 'SizeDelta': [56, 56], 'Pivot': [1, 0]},
+    """The town's way into the achievement panel: a button left of the minimap's button, beside the settings button."""
+    b = ui('成就按钮', (-313, 469), [{'type': 'RectTransform', 'AnchorMin': [1, 0], 'AnchorMax': [1, 0], 'SizeDelta': [44, 44], 'Pivot': [1, 0]},
                                    image(I + '按钮_蓝'), {'type': 'Button', 'OnClick': [{'Target': '@Canvas_成就', 'Operation': '成就面板开关'}]}],
-           [label('字', (0, 0), (56, 56), '成就', 16, bold=True)])
+           [label('字', (0, 0), (44, 44), '成就', 13, bold=True)])
     return ui('成就入口', (0, 0), [{'type': 'Canvas', 'SortOrder': 1}], [b])
 
 

@@ -219,4 +219,18 @@ public sealed class TownLayoutTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void The_towns_corner_buttons_each_stand_clear_of_the_others()
+    {
+        Open(23);
+        string[] names = ["成就按钮", "小地图放大", "设置按钮", "面板按钮", "背包按钮"];
+        var boxes = names.Select(n => (Name: n, Box: Box(Get(n)))).ToList();
+        foreach (var a in boxes)
+            foreach (var b in boxes.Where(b => string.CompareOrdinal(b.Name, a.Name) > 0))
+            {
+                var hit = a.Box.Intersect(b.Box);
+                Assert.True(hit.Width <= 0 || hit.Height <= 0, $"`{a.Name}` {a.Box} covers `{b.Name}` {b.Box}");
+            }
+    }
 }
