@@ -41,4 +41,30 @@ public sealed class Item : GameRecord
     public int zuanshi;
     public float 回收经验;
     public string itemDes = "";
+
+    /// <summary>
+    /// Takes another item's name, slot, quality, level, icon, stats, prices and description: what a
+    /// forge copy or a shown copy of someone else's piece must look like. Enhancement and flags stay.
+    /// </summary>
+    public void 复制属性(Item from)
+    {
+        itemName = from.itemName;
+        buwei = from.buwei;
+        yanse = from.yanse;
+        lv = from.lv;
+        itemImage = from.itemImage;
+        gongji = from.gongji;
+        xueliang = from.xueliang;
+        gongsu = from.gongsu;
+        yisu = from.yisu;
+        baoji = from.baoji;
+        baoshang = from.baoshang;
+        xixue = from.xixue;
+        huixue = from.huixue;
+        baolv = from.baolv;
+        bianshi = from.bianshi;
+        jinbi = from.jinbi;
+        zuanshi = from.zuanshi;
+        itemDes = from.itemDes;
+    }
 }

@@ -30,24 +30,7 @@ public sealed partial class 强化cs
 
     private static void 复制(Item from, Item to)
     {
-        to.itemName = from.itemName;
-        to.buwei = from.buwei;
-        to.yanse = from.yanse;
-        to.lv = from.lv;
-        to.itemImage = from.itemImage;
-        to.gongji = from.gongji;
-        to.xueliang = from.xueliang;
-        to.gongsu = from.gongsu;
-        to.yisu = from.yisu;
-        to.baoji = from.baoji;
-        to.baoshang = from.baoshang;
-        to.xixue = from.xixue;
-        to.huixue = from.huixue;
-        to.baolv = from.baolv;
-        to.bianshi = from.bianshi;
-        to.jinbi = from.jinbi;
-        to.zuanshi = from.zuanshi;
-        to.itemDes = from.itemDes;
+        to.复制属性(from);
         to.强化lv = 0;
         to.强化addnum = 0;
     }
