@@ -58,17 +58,8 @@ internal sealed class GiftScript(IGameStore store, ContractIdentity identity, Ti
             await Reply.Refuse(context).ConfigureAwait(false);
             return;
         }
-        var ownid = await identity.ProveAsync(context, form).ConfigureAwait(false);
-        if (ownid is null)
-        {
+        if (!await ProvesOwnerAsync(context, form, myid, "gift fetch").ConfigureAwait(false))
             return;
-        }
-        if (ownid != myid)
-        {
-            log.LogInformation("Refused gift fetch by {Id} for another id", ownid);
-            await Reply.Refuse(context).ConfigureAwait(false);
-            return;
-        }
         if (form[ConfirmField] == "1")
         {
             var waiting = await store.PeekGiftAsync(myid, context.RequestAborted).ConfigureAwait(false);
@@ -90,19 +81,23 @@ internal sealed class GiftScript(IGameStore store, ContractIdentity identity, Ti
             await Reply.Refuse(context).ConfigureAwait(false);
             return;
         }
-        var ownid = await identity.ProveAsync(context, form).ConfigureAwait(false);
-        if (ownid is null)
-        {
+        if (!await ProvesOwnerAsync(context, form, myid, "gift confirmation").ConfigureAwait(false))
             return;
-        }
-        if (ownid != myid)
-        {
-            log.LogInformation("Refused gift confirmation by {Id} for another id", ownid);
-            await Reply.Refuse(context).ConfigureAwait(false);
-            return;
-        }
         await store.ConfirmGiftAsync(myid, token, context.RequestAborted).ConfigureAwait(false);
         await Reply.Text(context, Confirmed).ConfigureAwait(false);
+    }
+
+    /// <summary>Whether the install behind the form owns <paramref name="myid"/>; a refusal has been answered when not.</summary>
+    private async Task<bool> ProvesOwnerAsync(HttpContext context, ScriptForm form, string myid, string what)
+    {
+        var ownid = await identity.ProveAsync(context, form).ConfigureAwait(false);
+        if (ownid is null)
+            return false;
+        if (ownid == myid)
+            return true;
+        log.LogInformation("Refused {What} by {Id} for another id", what, ownid);
+        await Reply.Refuse(context).ConfigureAwait(false);
+        return false;
     }
 
     private static string Describe(Gift gift) => gift.ItemName + "|||" + gift.Addlv.ToString(CultureInfo.InvariantCulture);
