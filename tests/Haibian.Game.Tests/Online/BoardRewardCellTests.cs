@@ -3,6 +3,7 @@ using Haibian.Game.Items;
 namespace Haibian.Game.Tests.Online;
 
 /// <summary>Where the daily reward lands: on the first stack of it among bag and hotbar cells 0–29, else in the first empty one there.</summary>
+[Collection(NetworkCollection.Name)]
 public sealed class BoardRewardCellTests
 {
     [Theory]
