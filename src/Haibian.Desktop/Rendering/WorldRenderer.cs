@@ -40,6 +40,12 @@ public sealed class WorldRenderer
     /// <summary>Renderers drawn in the last frame (tests and the benchmark read it).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>
+    /// When set, every sprite batch draw of the frame is also written here, exactly as it was made, so a
+    /// benchmark can replay the same calls on a bare batch and see what the renderer itself costs.
+    /// </summary>
+    internal List<RecordedDraw>? Recording { get; set; }
+
     /// <summary>The main camera found while collecting the last frame.</summary>
     public Camera? Camera => _camera;
 
@@ -255,7 +261,7 @@ public sealed class WorldRenderer
         float ppu = sprite.PixelsPerUnit;
         float w = sprite.Width / ppu, h = sprite.Height / ppu;
         var size = r.DrawMode == SpriteDrawMode.Simple ? new Vector2(w, h) : r.Size;
-        var frame = new Frame(pos, MathF.Cos(angle), MathF.Sin(angle), scaleX, scaleY, angle, r.FlipX, mirrorY, view);
+        var frame = new Frame(pos, MathF.Cos(angle), MathF.Sin(angle), scaleX, scaleY, angle, r.FlipX, mirrorY, view, Recording);
         var c = r.Color;
         var tint = new XnaColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
@@ -355,7 +361,7 @@ public sealed class WorldRenderer
     }
 
     /// <summary>One renderer's placement: turns rectangles of its local space into sprite batch draws.</summary>
-    internal readonly struct Frame(Vector2 pos, float cos, float sin, float scaleX, float scaleY, float angle, bool mirrorX, bool mirrorY, CameraView view)
+    internal readonly struct Frame(Vector2 pos, float cos, float sin, float scaleX, float scaleY, float angle, bool mirrorX, bool mirrorY, CameraView view, List<RecordedDraw>? recording = null)
     {
         /// <summary>
         /// A box in the renderer's local space (before mirroring, as <see cref="Piece"/> takes it) around
@@ -402,6 +408,10 @@ public sealed class WorldRenderer
             float k = view.PixelsPerUnit;
             var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, (y1 - y0) * scaleY * k / src.Height);
             batch.Draw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, XnaVector2.Zero, scale, effects, 0f);
+            recording?.Add(new RecordedDraw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, scale, effects));
         }
     }
 }
+
+/// <summary>One sprite batch draw as the world renderer made it.</summary>
+internal readonly record struct RecordedDraw(Texture2D Texture, XnaVector2 Position, XnaRect Source, XnaColor Tint, float Rotation, XnaVector2 Scale, SpriteEffects Effects);

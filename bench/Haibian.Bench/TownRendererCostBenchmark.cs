@@ -1,0 +1,94 @@
+using BenchmarkDotNet.Attributes;
+using Haibian.Desktop.Rendering;
+using Haibian.Engine.Logging;
+using Haibian.Game;
+using Haibian.Game.Records;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using GameTime = Haibian.Engine.Core.GameTime;
+
+namespace Haibian.Bench;
+
+/// <summary>
+/// What our world renderer adds on top of the sprite batch in the dressed town: <see cref="Ours"/> is the
+/// renderer's whole frame (walk, cull, sort, draw) and <see cref="Replay"/> a bare batch making exactly
+/// the draw calls it made, recorded from the same frame. Both draw into a 16×9 target, so the software
+/// rasteriser's pixel fill, the same for both, does not hide the difference. Needs a display (xvfb-run).
+/// Target: Ours ≤ 1.2× Replay, 0 B per frame. The full 1280×720 frame is <see cref="TownDrawBenchmark"/>.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 5, iterationCount: 15)]
+public class TownRendererCostBenchmark
+{
+    private BenchGame _game = null!;
+    private SpriteBatch _batch = null!;
+    private RenderTarget2D _tiny = null!;
+    private TextureCache _textures = null!;
+    private WorldRenderer _renderer = null!;
+    private Engine.Core.World _world = null!;
+    private readonly List<RecordedDraw> _calls = new();
+    private string _data = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new BenchGame();
+        _game.RunOneFrame();
+        _data = Directory.CreateTempSubdirectory("haibian-renderer-cost-").FullName;
+        _world = GameWorld.Create(new GameLaunch { ContentRoot = BenchContent.Root(), DataDir = _data, Seed = 1, Now = 1_800_000_000 }, new MemoryLog());
+        var config = _world.Assets.Record<config>(RecordPaths.Config);
+        config.传送位置x = 0;
+        config.传送位置y = 0;
+        _world.Scenes.LoadNow(23);
+        for (int i = 0; i < 10; i++)
+            _world.Frame(GameTime.FixedDelta);
+        _batch = new SpriteBatch(_game.GraphicsDevice);
+        _tiny = new RenderTarget2D(_game.GraphicsDevice, 16, 9);
+        _textures = new TextureCache(_game.GraphicsDevice, NullLog.Instance);
+        _renderer = new WorldRenderer(_textures);
+        for (int i = 0; i < 5; i++)
+            Ours();
+        _renderer.Recording = _calls;
+        Ours();
+        _renderer.Recording = null;
+        Console.WriteLine($"// town: {_renderer.QueuedCount} queued, {_calls.Count} draw calls replayed");
+    }
+
+    [Benchmark]
+    public void Ours()
+    {
+        _game.GraphicsDevice.SetRenderTarget(_tiny);
+        _renderer.Collect(_world);
+        _renderer.Draw(_batch);
+        _game.GraphicsDevice.SetRenderTarget(null);
+    }
+
+    /// <summary>The walk, cull and sort alone: the part of <see cref="Ours"/> that is not drawing.</summary>
+    [Benchmark]
+    public void CollectOnly() => _renderer.Collect(_world);
+
+    [Benchmark(Baseline = true)]
+    public void Replay()
+    {
+        _game.GraphicsDevice.SetRenderTarget(_tiny);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _renderer.Sampler, DepthStencilState.None, RasterizerState.CullNone);
+        var calls = _calls;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            _batch.Draw(c.Texture, c.Position, c.Source, c.Tint, c.Rotation, Vector2.Zero, c.Scale, c.Effects, 0f);
+        }
+        _batch.End();
+        _game.GraphicsDevice.SetRenderTarget(null);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _textures.Dispose();
+        _tiny.Dispose();
+        _batch.Dispose();
+        _game.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
