@@ -39,8 +39,9 @@ public sealed class AudioSource : Component, IStarted, IDisabledCallback
 
     public void Play()
     {
-        _voice?.Stop();
-        _voice = Clip is null ? null : World.Audio.Play(Clip, Effective(_volume), _pitch, Loop);
+        var done = _voice;
+        done?.Stop();
+        _voice = Clip is null ? null : World.Audio.Play(Clip, Effective(_volume), _pitch, Loop, done);
     }
 
     public void Play(AudioClip clip)

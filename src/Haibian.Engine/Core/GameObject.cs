@@ -17,7 +17,8 @@ public sealed partial class GameObject
     }
 
     public World World { get; }
-    public long Id { get; }
+    /// <summary>Unique among the objects of the world; a pooled object gets a new one each time it is used.</summary>
+    public long Id { get; private set; }
 
     public string Name
     {
@@ -40,6 +41,9 @@ public sealed partial class GameObject
 
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
+
+    /// <summary>Set on the root of a copy made by <see cref="World.InstantiatePooled"/>.</summary>
+    internal Pooling.PooledTree? Pooled;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -182,6 +186,25 @@ public sealed partial class GameObject
     public bool Call([OperationName] string operation, params object?[] args) => World.Operations.Call(this, operation, args);
 
     public override string ToString() => Name;
+
+    // ---- pooling ----------------------------------------------------------------------------------
+
+    /// <summary>Back to its state as built, while it is destroyed and out of the scene.</summary>
+    internal void PutBack(string name, string tag, string? templatePath, bool active)
+    {
+        _name = name;
+        Tag = tag;
+        TemplatePath = templatePath;
+        _activeSelf = active;
+    }
+
+    internal void Wake(long id)
+    {
+        IsDestroyed = false;
+        DestroyQueued = false;
+        Id = id;
+        World.IndexName(this);
+    }
 }
 
 /// <summary>Lets a component prepare itself the moment it is attached, before any lifecycle callback.</summary>

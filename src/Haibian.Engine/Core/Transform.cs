@@ -24,8 +24,14 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Raised for position changes (physics bodies follow their object through it).</summary>
-    internal event Action? Changed;
+    // Told of every change of place (colliders follow their object through it). A list, not an event:
+    // a swing's hit box is switched on and off several times a second, and each += on an event that
+    // already has a listener makes a new delegate.
+    private List<Action>? _changed;
+
+    internal void AddChangeListener(Action listener) => (_changed ??= new List<Action>(2)).Add(listener);
+
+    internal void RemoveChangeListener(Action listener) => _changed?.Remove(listener);
 
     public Vector3 LocalPosition
     {
@@ -182,7 +188,9 @@ public sealed class Transform
             for (int i = 0; i < _children.Count; i++)
                 _children[i].MarkDirty();
         }
-        Changed?.Invoke();
+        if (_changed is { } listeners)
+            for (int i = 0; i < listeners.Count; i++)
+                listeners[i]();
     }
 
     private void Refresh()
@@ -217,6 +225,22 @@ public sealed class Transform
         m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
         m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
         return m;
+    }
+
+    /// <summary>Something still follows this transform's moves (a pooled object with one cannot be reused).</summary>
+    internal bool HasChangeListeners => _changed is { Count: > 0 };
+
+    /// <summary>A pooled object's place and children as built; children made during its life are dropped.</summary>
+    internal void PutBack(Vector3 localPosition, Quaternion localRotation, Vector3 localScale, Transform[] children)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        _localScale = localScale;
+        _world = Matrix4x4.Identity;
+        _worldRotation = Quaternion.Identity;
+        _dirty = true;
+        _children.Clear();
+        _children.AddRange(children);
     }
 
     internal void DetachForDestroy()

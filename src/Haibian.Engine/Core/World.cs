@@ -21,6 +21,8 @@ public sealed partial class World
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<GameObject> _destroying = new();
+    private readonly List<Component> _componentsDestroying = new();
     private readonly List<Component> _pendingStart = new();
     private readonly CallbackList<IFixedStep> _fixed = new(c => c.FixedSlot, (c, i) => c.FixedSlot = i);
     private readonly CallbackList<ILateFixedStep> _lateFixed = new(c => c.LateFixedSlot, (c, i) => c.LateFixedSlot = i);
@@ -192,7 +194,7 @@ public sealed partial class World
                 continue;
             c.Started = true;
             if (c is IStarted s)
-                SafeCall(c, s.OnStart);
+                SafeCall(c, s, static s => s.OnStart());
         }
         _pendingStart.RemoveRange(0, n);
         _pendingStart.RemoveAll(c => c.Started || c.GameObject.IsDestroyed);
@@ -201,21 +203,25 @@ public sealed partial class World
     private void EndOfFrame()
     {
         // Destruction first: a scene load below then sees only the objects that really remain.
+        // PERF: the queues are moved into reused lists, not copied into new arrays: a fight destroys
+        // something nearly every frame. What the destroying queues anew is taken on the next pass.
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
+                _componentsDestroying.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                foreach (var c in comps)
-                    DestroyComponentNow(c);
+                for (int i = 0; i < _componentsDestroying.Count; i++)
+                    DestroyComponentNow(_componentsDestroying[i]);
+                _componentsDestroying.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
+                _destroying.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var o in objs)
-                    DestroyNow(o);
+                for (int i = 0; i < _destroying.Count; i++)
+                    DestroyNow(_destroying[i]);
+                _destroying.Clear();
             }
         }
         _fixed.Compact();
@@ -287,7 +293,16 @@ public sealed partial class World
         if (delaySeconds <= 0)
             Destroy(go);
         else
-            Tasks.After(delaySeconds, () => Destroy(go), owner: null);
+        {
+            // A pooled object may be destroyed sooner, come back to life and be in use again by then;
+            // the wait belongs to this life of it only.
+            long life = go.Id;
+            Tasks.After(delaySeconds, () =>
+            {
+                if (go.Id == life)
+                    Destroy(go);
+            }, owner: null);
+        }
     }
 
     public void Destroy(Component? c)
@@ -306,6 +321,8 @@ public sealed partial class World
         bool active = go.ActiveInHierarchy;
         TearDown(go, active);
         go.Transform.DetachForDestroy();
+        if (go.Pooled is { } tree)
+            ReturnToPool(tree);
     }
 
     private void TearDown(GameObject go, bool active)
@@ -317,12 +334,15 @@ public sealed partial class World
             var child = go.Transform.GetChild(i).GameObject;
             TearDown(child, active && child.ActiveSelf);
         }
-        foreach (var c in go.Components)
+        // PERF: by index; a foreach over the read-only list would allocate an enumerator per object.
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (active && c.Enabled && c.Registered)
                 Disable(c);
             if (c.Created && c is IDestroyedCallback d)
-                SafeCall(c, d.OnDestroyed);
+                SafeCall(c, d, static d => d.OnDestroyed());
             Tasks.StopOwner(c);
         }
         Tasks.StopObject(go);
@@ -335,7 +355,7 @@ public sealed partial class World
         if (c.Registered)
             Disable(c);
         if (c.Created && c is IDestroyedCallback d)
-            SafeCall(c, d.OnDestroyed);
+            SafeCall(c, d, static d => d.OnDestroyed());
         Tasks.StopOwner(c);
         c.GameObject.RemoveComponent(c);
     }
@@ -350,7 +370,7 @@ public sealed partial class World
         {
             c.Created = true;
             if (c is ICreated created)
-                SafeCall(c, created.OnCreated);
+                SafeCall(c, created, static x => x.OnCreated());
         }
         // OnCreated may have disabled the component or its object, or destroyed it.
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.Registered && !c.GameObject.IsDestroyed)
@@ -367,7 +387,7 @@ public sealed partial class World
         if (!c.Started)
             _pendingStart.Add(c);
         if (c is IEnabledCallback e)
-            SafeCall(c, e.OnEnabled);
+            SafeCall(c, e, static e => e.OnEnabled());
     }
 
     private void Disable(Component c)
@@ -378,7 +398,7 @@ public sealed partial class World
         _frame.Remove(c);
         _late.Remove(c);
         if (c is IDisabledCallback d)
-            SafeCall(c, d.OnDisabled);
+            SafeCall(c, d, static d => d.OnDisabled());
     }
 
     internal void ComponentActivityChanged(Component c, bool enabled)
@@ -403,18 +423,12 @@ public sealed partial class World
     {
         if (!go.ActiveSelf || go.IsDestroyed)
             return;
-        // Copy: OnCreated may add components to this very object.
-        var comps = go.Components.Count == 1 ? null : go.Components.ToArray();
-        if (comps is null)
-        {
-            if (go.Components.Count == 1)
-                Activate(go.Components[0]);
-        }
-        else
-        {
-            foreach (var c in comps)
-                Activate(c);
-        }
+        // Only the components there now: one that OnCreated adds to this very object is activated as it is
+        // added. None can leave the list meanwhile (a component is removed at the end of the frame).
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n; i++)
+            Activate(comps[i]);
         for (int i = 0; i < go.Transform.ChildCount; i++)
             ActivateTree(go.Transform.GetChild(i).GameObject);
     }
@@ -433,6 +447,22 @@ public sealed partial class World
     /// Runs a callback; an exception in one component is logged and does not stop the others or the
     /// loop (the game must keep running, and the log tells the maintainer where it broke).
     /// </summary>
+    /// <summary>
+    /// <see cref="SafeCall(Component, Action)"/> for a lifecycle callback: with a static lambda and its
+    /// target apart, a call makes no delegate (switching a hit box on and off did, several times a second).
+    /// </summary>
+    internal void SafeCall<T>(Component c, T target, Action<T> call)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e) when (!RethrowCallbackErrors)
+        {
+            Log.Write($"error in {c}: {e}");
+        }
+    }
+
     internal void SafeCall(Component c, Action a)
     {
         try
@@ -469,8 +499,18 @@ public sealed partial class World
 
     internal void DestroyAllRoots()
     {
-        foreach (var go in _roots.ToArray())
-            DestroyNow(go);
+        // The pools go with the scene: their copies were built for it.
+        _discardPooled = true;
+        try
+        {
+            foreach (var go in _roots.ToArray())
+                DestroyNow(go);
+        }
+        finally
+        {
+            _discardPooled = false;
+        }
+        RetirePools();
         _roots.Clear();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();

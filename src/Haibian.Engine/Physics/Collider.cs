@@ -42,14 +42,14 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
     void IEnabledCallback.OnEnabled()
     {
         _onMoved ??= () => TransformDirty = true;
-        Transform.Changed += _onMoved;
+        Transform.AddChangeListener(_onMoved);
         World.Physics.AddCollider(this);
     }
 
     void IDisabledCallback.OnDisabled()
     {
         if (_onMoved is not null)
-            Transform.Changed -= _onMoved;
+            Transform.RemoveChangeListener(_onMoved);
         World.Physics.RemoveCollider(this);
     }
 
