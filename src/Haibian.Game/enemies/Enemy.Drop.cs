@@ -116,7 +116,7 @@ public abstract partial class Enemy
     {
         if (kongobj is null)
             return;
-        var go = World.Instantiate(kongobj, null, Transform.Position);
+        var go = World.InstantiatePooled(kongobj, null, Transform.Position);
         if (go.GetComponent<ItemOnWorld>() is { } holder)
             holder.thisItem = item;
         DropOB = go;

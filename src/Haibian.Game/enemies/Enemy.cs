@@ -219,7 +219,7 @@ public abstract partial class Enemy : Component
         if (BloodFlyobj is null)
             return;
         var holder = World.Find(飘字画布);
-        var go = World.Instantiate(BloodFlyobj, holder?.Transform);
+        var go = World.InstantiatePooled(BloodFlyobj, holder?.Transform);
         BloodFlyText = go;
         var label = go.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null)
@@ -242,12 +242,12 @@ public abstract partial class Enemy : Component
         {
             at = new Vector3(p.X + 1.2f, p.Y + 3, p.Z);
             if (HurtNum < 0)
-                text = "<color=#66E30E>回血  +" + 数字.文本(-HurtNum) + "</color>";
+                text = 回血字.文本(-HurtNum);
             else if (HurtNum == 攻击力 || 攻击力 * 10 == HurtNum)
-                text = "-  " + 数字.文本(HurtNum);
+                text = 伤害字.文本(HurtNum);
             else
             {
-                text = "<color=#DC1973>暴击  -" + 数字.文本(HurtNum) + "</color>";
+                text = 暴击字.文本(HurtNum);
                 if (label is not null)
                     label.Bold = true;
             }
@@ -260,6 +260,10 @@ public abstract partial class Enemy : Component
             go.Transform.Position = at;
         go.SetActive(true);
     }
+
+    private static readonly 数字标签 回血字 = new("<color=#66E30E>回血  +", "</color>");
+    private static readonly 数字标签 伤害字 = new("-  ");
+    private static readonly 数字标签 暴击字 = new("<color=#DC1973>暴击  -", "</color>");
 
     public static string? 代码文字(float code) => code switch
     {

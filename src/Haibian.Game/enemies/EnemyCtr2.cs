@@ -235,7 +235,7 @@ public sealed partial class EnemyCtr2 : Enemy, ICreated, IFixedStep, ITriggerEnt
     /// <summary>Plays a sound on the audio source all enemies of the scene share; a new one cuts off the last.</summary>
     public void 播放音效(string type)
     {
-        string path = "音效MP3/" + type;
+        string path = SoundPaths.Of(type);
         if (enemyAS is null || !World.Assets.ClipExists(path))
             return;
         AC = World.Assets.Clip(path);

@@ -88,14 +88,16 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
 
     // ---- gains and levels -------------------------------------------------------------------------
 
+    private static readonly 数字标签 经验字 = new("经验   +"), 金币字 = new("金币   +"), 钻石字 = new("钻石   +");
+
     public void reset_Canvas_all(float jy, float jb, float zs)
     {
         if (jy != 0)
-            Reset_tishi_text("经验   +" + 数字.文本(jy), "#FFFFFF");
+            Reset_tishi_text(经验字.文本(jy), "#FFFFFF");
         if (jb >= 49 || (jb > 0 && !configData.是否屏蔽1金币提示))
-            Reset_tishi_text("金币   +" + 数字.文本(jb), "#FFFFFF");
+            Reset_tishi_text(金币字.文本(jb), "#FFFFFF");
         if (zs != 0)
-            Reset_tishi_text("钻石   +" + 数字.文本(zs), "#FA4543");
+            Reset_tishi_text(钻石字.文本(zs), "#FA4543");
 
         upjingyan = 经验表.升级所需(playerSO.lv);
         baifenbi = playerSO.jingyan / upjingyan;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Haibian.Engine.Assets;
 using Haibian.Engine.Core;
@@ -18,7 +19,23 @@ public static class 提示
 
     /// <summary>A toast in one colour: the text goes inside a colour tag unchanged, so inner tags still colour parts of it.</summary>
     public static GameObject? 吐司(World world, GameObject? holder, string text, string yanse, Template? template = null) =>
-        吐司原文(world, holder, "<color=" + yanse + ">" + text + "</color>", template);
+        吐司原文(world, holder, 着色(text, yanse), template);
+
+    // The same few lines come back again and again ("经验   +40" at every kill, "攻击+1" at every level),
+    // so each coloured line is made once.
+    private const int 着色上限 = 1024;
+    private static readonly ConcurrentDictionary<(string Text, string Colour), string> 已着色 = new();
+    private static int _着色个数;
+
+    private static string 着色(string text, string yanse)
+    {
+        if (已着色.TryGetValue((text, yanse), out var s))
+            return s;
+        s = "<color=" + yanse + ">" + text + "</color>";
+        if (Volatile.Read(ref _着色个数) < 着色上限 && 已着色.TryAdd((text, yanse), s))
+            Interlocked.Increment(ref _着色个数);
+        return s;
+    }
 
     /// <summary>A toast whose text already carries its own colour tags.</summary>
     public static GameObject? 吐司原文(World world, GameObject? holder, string richText, Template? template = null)
@@ -29,7 +46,7 @@ public static class 提示
             world.Log.Write("toast without a holder: " + richText);
             return null;
         }
-        var go = world.Instantiate(template ?? world.Assets.Template(吐司模板), holder.Transform);
+        var go = world.InstantiatePooled(template ?? world.Assets.Template(吐司模板), holder.Transform);
         go.Transform.SetAsLastSibling();
         var label = go.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null)

@@ -10,10 +10,19 @@ public static class 数字
 {
     private static readonly string[] Seconds = MakeSeconds(256);
 
+    // Small whole numbers (hits, heals, levels, counts) are made once each, when first shown.
+    private const int 最小缓存 = -1024;
+    private static readonly string?[] 小整数 = new string?[16384 - 最小缓存];
+
     public static string 文本(float v)
     {
         if (IsWhole(v))
-            return ((long)v).ToString(CultureInfo.InvariantCulture);
+        {
+            long n = (long)v;
+            if (n >= 最小缓存 && n < 最小缓存 + 小整数.Length)
+                return 小整数[n - 最小缓存] ??= n.ToString(CultureInfo.InvariantCulture);
+            return n.ToString(CultureInfo.InvariantCulture);
+        }
         return v.ToString("G7", CultureInfo.InvariantCulture);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Haibian.Engine.Core;
 using Haibian.Engine.UI;
@@ -81,13 +82,16 @@ public sealed partial class PlayerCtr
     }
 
     /// <summary>A floating number over the character; a new object every time (they remove themselves after a second).</summary>
+    // One label per colour the game uses; the colours are the code's own few.
+    private static readonly ConcurrentDictionary<string, 数字标签> 加号字 = new(), 数字字 = new();
+
     public void BloodFly(float HurtNum, string color)
     {
         if (is无敌 || BloodFlyobj is null)
             return;
         if (!BloodFlyCanvas.IsAlive())
             BloodFlyCanvas = World.Find(SceneObjects.FloatingNumbers);
-        var go = World.Instantiate(BloodFlyobj, BloodFlyCanvas?.Transform);
+        var go = World.InstantiatePooled(BloodFlyobj, BloodFlyCanvas?.Transform);
         BloodFlyText = go;
         var p = Transform.Position;
         string text;
@@ -104,12 +108,12 @@ public sealed partial class PlayerCtr
         }
         else if (HurtNum > 0)
         {
-            text = "<color=" + color + ">+" + 数字.文本(HurtNum) + "</color>";
+            text = 加号字.GetOrAdd(color, static c => new 数字标签("<color=" + c + ">+", "</color>")).文本(HurtNum);
             at = new Vector3(p.X + 1 - face_d, p.Y + 1, p.Z);
         }
         else
         {
-            text = "<color=" + color + ">" + 数字.文本(HurtNum) + "</color>";
+            text = 数字字.GetOrAdd(color, static c => new 数字标签("<color=" + c + ">", "</color>")).文本(HurtNum);
             at = new Vector3(p.X + 1, p.Y + 3, p.Z);
         }
         if (go.GetComponentInChildren<Text>(true) is { } label)
@@ -121,7 +125,7 @@ public sealed partial class PlayerCtr
 
     public void 播放音效(string audioName)
     {
-        string path = "音效MP3/" + audioName;
+        string path = SoundPaths.Of(audioName);
         if (AS is null || !World.Assets.ClipExists(path))
             return;
         AC = World.Assets.Clip(path);
