@@ -1,3 +1,5 @@
+using Haibian.Engine.Core;
+
 namespace Haibian.Engine.Animation;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Haibian.Engine.Animation;
 /// </summary>
 public sealed partial class Animator
 {
-    private int[] _ints = [];
-    private float[] _floats = [];
+    [KeptWhenPooled] private int[] _ints = [];
+    [KeptWhenPooled] private float[] _floats = [];
     private HashSet<string>? _warned;
 
     public bool HasParameter(string name) => EnsureController() && _controller!.ParameterIndex(name) >= 0;

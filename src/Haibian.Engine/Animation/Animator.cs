@@ -22,7 +22,7 @@ namespace Haibian.Engine.Animation;
 /// its first frame's events fire when time moves again.
 /// </para>
 /// </summary>
-public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallback, IDisabledCallback
+public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallback, IDisabledCallback, IPutBack
 {
     /// <summary>More loops than this in one update are dropped (a clip of a few milliseconds at a long hitch).</summary>
     public const int MaxPassesPerUpdate = 256;
@@ -39,10 +39,12 @@ public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallba
     /// </summary>
     public bool KeepStateWhenDisabled;
 
-    private string? _loadedPath;
-    private AnimatorController? _controller;
-    private AnimatorBinding? _binding;
-    private bool _broken;
+    // A pooled enemy keeps its controller, binding and parameter storage for its next life (see PutBack).
+    [KeptWhenPooled] private string? _loadedPath;
+    [KeptWhenPooled] private AnimatorController? _controller;
+    [KeptWhenPooled] private AnimatorBinding? _binding;
+    [KeptWhenPooled] private bool _broken;
+    [KeptWhenPooled] private bool _rebound;
     private int _state = -1;
     private float _time;
     private int _nextFrame;
@@ -137,6 +139,7 @@ public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallba
     /// <summary>Finds the parts and operations again (after the object's children changed).</summary>
     public void Rebind()
     {
+        _rebound = true;
         _binding = null;
         _broken = false;
         _appliedState = -1;
@@ -156,6 +159,28 @@ public sealed partial class Animator : Component, ILateFixedStep, IEnabledCallba
     }
 
     public void OnDisabled() => _wasDisabled = true;
+
+    /// <summary>
+    /// Back in a pool: the controller and binding made for this very tree stay, with the parameters at
+    /// their defaults in the default state, which is what a new copy has once it first looks at its
+    /// controller. One whose controller changed, failed or was bound again in its life forgets it all.
+    /// </summary>
+    void IPutBack.PutBack()
+    {
+        if (_controller is null || _broken || _rebound || !string.Equals(_loadedPath, Controller, StringComparison.Ordinal))
+        {
+            _loadedPath = null;
+            _controller = null;
+            _binding = null;
+            _broken = false;
+            _rebound = false;
+            _ints = [];
+            _floats = [];
+            return;
+        }
+        ResetParameters();
+        EnterState(_controller.DefaultState);
+    }
 
     // ---- loading and binding ------------------------------------------------------------------------
 

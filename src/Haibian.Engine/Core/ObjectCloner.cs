@@ -53,16 +53,18 @@ internal static class ObjectCloner
         return go;
     }
 
+    // What a template could set: the public fields, and the public properties with a setter (a label's text).
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        foreach (var f in from.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var m in Assets.FieldBinder.MembersOf(from.GetType()).Values)
         {
-            if (f.IsInitOnly)
-                continue;
-            var v = f.GetValue(from);
+            var v = m is FieldInfo f ? f.GetValue(from) : ((PropertyInfo)m).GetValue(from);
             if (v is not null && map.TryGetValue(v, out var mapped))
                 v = mapped;
-            f.SetValue(to, v);
+            if (m is FieldInfo field)
+                field.SetValue(to, v);
+            else
+                ((PropertyInfo)m).SetValue(to, v);
         }
     }
 }

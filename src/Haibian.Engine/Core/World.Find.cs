@@ -73,9 +73,23 @@ public sealed partial class World
     /// <summary>The first active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(includeInactive: false))
-            if (go.CompareTag(tag))
-                return go;
+        // PERF: a plain walk; every monster looks for the character when it is made.
+        for (int i = 0; i < _roots.Count; i++)
+            if (FindTagIn(_roots[i], tag) is { } found)
+                return found;
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf)
+            return null;
+        if (go.CompareTag(tag))
+            return go;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindTagIn(t.GetChild(i).GameObject, tag) is { } found)
+                return found;
         return null;
     }
 

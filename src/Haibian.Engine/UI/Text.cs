@@ -16,7 +16,35 @@ public sealed class Text : Graphic, Hosting.ITextSource
     private bool _parsedRich;
     private List<TextRun> _runs = new();
 
-    public string Value = "";
+    private string _value = "";
+    private ITextMaker? _maker;
+
+    /// <summary>What the label says, rich-text tags and all.</summary>
+    public string Value
+    {
+        get
+        {
+            if (_maker is { } maker)
+            {
+                _maker = null;
+                _value = maker.MakeText();
+            }
+            return _value;
+        }
+        set
+        {
+            _maker = null;
+            _value = value;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the text to <paramref name="maker"/>, which writes it the first time anything reads
+    /// <see cref="Value"/> afterwards (the drawing, the runner's `find`, a rule). A health number that
+    /// changes at every hit is then written only when it is shown, and never in a headless run. The maker
+    /// must give what the label is to say as of this call, until it is called or the text is set again.
+    /// </summary>
+    public void SetLater(ITextMaker maker) => _maker = maker;
 
     /// <summary>What the label shows, for the scenario runner's `find`.</summary>
     string? Hosting.ITextSource.ShownText => Value;

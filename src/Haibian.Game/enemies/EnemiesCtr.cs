@@ -72,7 +72,11 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
             return;
         string name = mapData.怪物prefab[World.Random.Range(0, mapData.怪物prefab.Count)];
         var at = 坐标(mapData.刷怪坐标[World.Random.Range(0, mapData.刷怪坐标.Count)]);
-        sword_man = 创建(怪物模板前缀 + name, at);
+        if (!_怪物模板.TryGetValue(name, out var template))
+            _怪物模板[name] = template = 怪物模板前缀 + name;
+        // Monsters come back from the pool of the fallen; a boss is always made anew, its skills keep
+        // hold of it after it falls.
+        sword_man = 创建(template, at, pooled: true);
     }
 
     /// <summary>Creates the boss(es) once the scene's cool-down has passed since the recorded death, otherwise refreshes the countdown.</summary>
@@ -101,15 +105,20 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
             sword_man = 创建(BOSS模板前缀 + mapData.BOSSprefab[1], 坐标(mapData.BOSS坐标[1]));
     }
 
-    private GameObject? 创建(string template, Vector2 at)
+    private GameObject? 创建(string template, Vector2 at, bool pooled = false)
     {
         if (!World.Assets.TemplateExists(template))
         {
             World.Log.Write("spawner: no template " + template);
             return null;
         }
-        return World.Instantiate(World.Assets.Template(template), Transform, new Vector3(at.X, at.Y, Transform.Position.Z));
+        var t = World.Assets.Template(template);
+        var p = new Vector3(at.X, at.Y, Transform.Position.Z);
+        return pooled ? World.InstantiatePooled(t, Transform, p) : World.Instantiate(t, Transform, p);
     }
+
+    // The monsters' template paths by name, made once each.
+    private readonly Dictionary<string, string> _怪物模板 = new(StringComparer.Ordinal);
 
     private void 设置倒计时(string text)
     {

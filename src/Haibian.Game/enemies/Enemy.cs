@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Haibian.Engine.Animation;
 using Haibian.Engine.Assets;
@@ -65,6 +66,7 @@ public abstract partial class Enemy : Component
     private readonly AnimatorValue _state = new("State", 1);
     private readonly AnimatorValue _action = new("Action");
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
+    private readonly 血量文字 _血量字 = new();
 
     /// <summary>The record's level says boss (multiple of 10), independent of any level change on the object.</summary>
     public bool 是BOSS => 敌人等级.是BOSS(enemySO.dengji);
@@ -80,8 +82,11 @@ public abstract partial class Enemy : Component
             GameObject.Name = name;
             return RecordPaths.RiftEnemyPrefix + name;
         }
-        return RecordPaths.EnemyPrefix + GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        return 记录路径表.GetOrAdd(GameObject.Name, static n => RecordPaths.EnemyPrefix + n.Replace("(Clone)", "", StringComparison.Ordinal));
     }
+
+    // By object name; a monster is made again and again under the same few names.
+    private static readonly ConcurrentDictionary<string, string> 记录路径表 = new(StringComparer.Ordinal);
 
     /// <summary>Reads the record and the object layout: body child 0, canvas child 2 with bar, label and number.</summary>
     protected void 初始化()
@@ -97,7 +102,7 @@ public abstract partial class Enemy : Component
         怪物数字显血 = canvas?.ChildAt(2);
 
         string path = 记录路径();
-        if (World.Assets.Exists(path, ".json") || World.Assets.IsLoaded(path))
+        if (World.Assets.IsLoaded(path) || World.Assets.Exists(path, ".json"))
             enemySO = World.Assets.Record<enemySO>(path);
         else
         {
@@ -140,19 +145,21 @@ public abstract partial class Enemy : Component
             rect.SizeDelta = new Vector2(100, 10);
         怪名.Transform.LocalScale = new Vector3(0.12f, 0.12f, 1);
         float r = 敌人等级.尾数(enemySO.dengji);
-        if (r == 5)
+        int kind = r == 5 ? 1 : r == 0 ? 2 : 0;
+        label.Value = 怪名表.GetOrAdd((kind, name, dengji), static k => k.Kind switch
         {
-            label.Value = name + "[Lv" + 数字.文本(dengji) + ".精英]";
+            1 => k.Name + "[Lv" + 数字.文本(k.Level) + ".精英]",
+            2 => k.Name + "[Lv" + 数字.文本(k.Level) + ".BOSS]",
+            _ => "Lv" + 数字.文本(k.Level) + "." + k.Name,
+        });
+        if (kind == 1)
             label.Color = new Color(0, 1, 0, 1);
-        }
-        else if (r == 0)
-        {
-            label.Value = name + "[Lv" + 数字.文本(dengji) + ".BOSS]";
+        else if (kind == 2)
             label.Color = new Color(1, 0, 0, 1);
-        }
-        else
-            label.Value = "Lv" + 数字.文本(dengji) + "." + name;
     }
+
+    // Every monster of a kind wears the same label; each is made once.
+    private static readonly ConcurrentDictionary<(int Kind, string Name, float Level), string> 怪名表 = new();
 
     /// <summary>Keeps health whole and within 0 … maximum, and redraws the bar and number.</summary>
     public void c_blood()
@@ -169,7 +176,7 @@ public abstract partial class Enemy : Component
             _shownHealth = HealthNumNow;
             _shownMax = xueliang;
             if (怪物数字显血?.GetComponent<Text>() is { } t)
-                t.Value = 数字.文本(HealthNumNow) + "/" + 数字.文本(xueliang);
+                _血量字.显示(t, HealthNumNow, xueliang);
         }
     }
 

@@ -58,6 +58,7 @@ public sealed partial class PlayerCtr
 
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
     private Engine.Core.GameObject? _shownLabel;
+    private readonly 血量文字 _血量字 = new();
 
     public void C_HealthBar()
     {
@@ -69,22 +70,17 @@ public sealed partial class PlayerCtr
             _shownHealth = healthNumNow;
             _shownMax = max;
             _shownLabel = 数字显血;
-            Canvas_all_文字(数字显血, 数字.文本(healthNumNow) + "/" + 数字.文本(max));
+            if (数字显血?.GetComponent<Text>() is { } label)
+                _血量字.显示(label, healthNumNow, max);
         }
         if (Health is not null)
             Health.FillAmount = healthNumP;
     }
 
-    private static void Canvas_all_文字(Engine.Core.GameObject? go, string text)
-    {
-        if (go?.GetComponent<Text>() is { } t)
-            t.Value = text;
-    }
-
-    /// <summary>A floating number over the character; a new object every time (they remove themselves after a second).</summary>
     // One label per colour the game uses; the colours are the code's own few.
     private static readonly ConcurrentDictionary<string, 数字标签> 加号字 = new(), 数字字 = new();
 
+    /// <summary>A floating number over the character, from the pool of numbers (they remove themselves after a second).</summary>
     public void BloodFly(float HurtNum, string color)
     {
         if (is无敌 || BloodFlyobj is null)

@@ -10,7 +10,7 @@ using Haibian.Game.Records;
 namespace Haibian.Game.Tests.Scenes;
 
 /// <summary>
-/// Floating numbers, toasts and loot come from pools of destroyed copies. A copy back from the pool must
+/// Monsters, floating numbers, toasts and loot come from pools of destroyed copies. A copy back from the pool must
 /// be exactly a new one, and a fight with pools must play exactly as one where every copy is new.
 /// </summary>
 public class PooledSpawnTests
@@ -112,7 +112,7 @@ public class PooledSpawnTests
     }
 
     [Fact]
-    public void A_fight_with_pools_plays_exactly_as_one_in_which_every_number_toast_and_drop_is_new()
+    public void A_fight_with_pools_plays_exactly_as_one_in_which_every_monster_number_toast_and_drop_is_new()
     {
         using var d1 = new TempDir();
         using var d2 = new TempDir();
@@ -124,8 +124,16 @@ public class PooledSpawnTests
         var number = pooled.Assets.Template(Enemy.飘字模板);
         GameObject? firstNumber = null;
         bool numberReused = false;
+        var fallen = new HashSet<GameObject>();
+        bool monsterReused = false;
         pooled.AfterFixedStep += () =>
         {
+            foreach (var m in fallen)
+                monsterReused |= m.IsAlive();
+            var enemies = pooled.Find(SceneObjects.Enemies)!.Transform;
+            for (int i = 0; i < enemies.ChildCount; i++)
+                if (enemies.GetChild(i).GameObject is { } e && e.GetComponent<EnemyCtr2>() is { isDie: true })
+                    fallen.Add(e);
             var canvas = pooled.Find(SceneObjects.FloatingNumbers)!.Transform;
             if (canvas.ChildCount == 0)
                 return;
@@ -149,6 +157,7 @@ public class PooledSpawnTests
         // The fight did what is pooled: kills (toasts, loot), numbers back in use; the other world kept nothing.
         Assert.True(kills > 5, $"{kills} kills");
         Assert.True(numberReused);
+        Assert.True(monsterReused);
         Assert.True(pooled.PooledCount(number) > 0);
         Assert.Equal(0, fresh.PooledCount(number));
     }

@@ -5,7 +5,8 @@ using System.Reflection.Emit;
 namespace Haibian.Engine.Core.Pooling;
 
 /// <summary>
-/// Every instance field of a class, its base classes' included (private and read-only ones too), and a
+/// Every instance field of a class, its base classes' included (private and read-only ones too, but
+/// not those marked <see cref="KeptWhenPooledAttribute"/>), and a
 /// compiled copy of them all from one object to another of the same type. A pooled object is put back
 /// by copying the fields of a twin taken the moment it was built; a reflection loop would cost more
 /// than building the object afresh.
@@ -24,7 +25,8 @@ internal sealed class FieldCopier
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                fields.Add(f);
+                if (!f.IsDefined(typeof(KeptWhenPooledAttribute), inherit: false))
+                    fields.Add(f);
         Fields = fields.ToArray();
         _copy = Compile(type, Fields);
     }

@@ -99,6 +99,9 @@ internal sealed class PooledTree
             for (int k = 0; k < owned.Length; k++)
                 owned[k].Restore();
         }
+        for (int i = 0; i < _parts.Length; i++)
+            if (_parts[i] is IPutBack p)
+                p.PutBack();
         return true;
     }
 
