@@ -166,17 +166,23 @@ public sealed class Transform
     /// <summary>A descendant by a slash-separated path of names ("面板/标题"), or null.</summary>
     public Transform? Find(string path)
     {
+        // PERF: the path is walked in place, not split: a monster looks up its health bar as it falls.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null)
                 return null;
             current = next;
+            if (slash < 0)
+                return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     private void MarkDirty()

@@ -6,10 +6,14 @@ public sealed partial class World
     // the index answers at once. A name several objects share is settled by the walk in scene order.
     private readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
 
+    // The lists of names that left the scene, for the next name to come: a pooled floating number
+    // leaves and comes back under its name dozens of times a second.
+    private readonly Stack<List<GameObject>> _spareNameLists = new();
+
     internal void IndexName(GameObject go)
     {
         if (!_byName.TryGetValue(go.Name, out var list))
-            _byName[go.Name] = list = new List<GameObject>(1);
+            _byName[go.Name] = list = _spareNameLists.TryPop(out var spare) ? spare : new List<GameObject>(1);
         list.Add(go);
     }
 
@@ -19,7 +23,11 @@ public sealed partial class World
             return;
         list.Remove(go);
         if (list.Count == 0)
+        {
             _byName.Remove(go.Name);
+            if (_spareNameLists.Count < 256)
+                _spareNameLists.Push(list);
+        }
     }
 
     /// <summary>The first active object of the scene with this name, depth first in scene order; null if none.</summary>

@@ -114,7 +114,7 @@ public sealed partial class World
         return root;
     }
 
-    private void ReturnToPool(PooledTree tree)
+    internal void ReturnToPool(PooledTree tree)
     {
         if (!_discardPooled && !tree.Pool.Retired && tree.TryPutBack())
             tree.Pool.Put(tree, PoolCapacity);

@@ -15,7 +15,10 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset;
 
-    private Action? _onMoved;
+    // Made once with the collider: a pooled copy is enabled again at every use.
+    private readonly Action _onMoved;
+
+    protected Collider() => _onMoved = () => TransformDirty = true;
 
     // ---- physics bookkeeping (owned by PhysicsWorld) ----
     internal int Id;
@@ -41,15 +44,13 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
 
     void IEnabledCallback.OnEnabled()
     {
-        _onMoved ??= () => TransformDirty = true;
         Transform.AddChangeListener(_onMoved);
         World.Physics.AddCollider(this);
     }
 
     void IDisabledCallback.OnDisabled()
     {
-        if (_onMoved is not null)
-            Transform.RemoveChangeListener(_onMoved);
+        Transform.RemoveChangeListener(_onMoved);
         World.Physics.RemoveCollider(this);
     }
 

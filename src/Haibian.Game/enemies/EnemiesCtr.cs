@@ -12,7 +12,7 @@ namespace Haibian.Game.Enemies;
 /// its wall-clock timer has run out (checked every 3 s, with the countdown line meanwhile), and the
 /// dungeon's drop list. In the town, or without a map record, it does nothing.
 /// </summary>
-public sealed class EnemiesCtr : Component, ICreated, IFixedStep
+public sealed class EnemiesCtr : Component, ICreated, IFixedStep, ITextMaker
 {
     public const float 检查间隔 = 3;
     public const string 怪物模板前缀 = "Prefab/enemy/";
@@ -135,8 +135,11 @@ public sealed class EnemiesCtr : Component, ICreated, IFixedStep
         if (BOSS复活时间TMP is null || rest == _shownRest)
             return;
         _shownRest = rest;
-        BOSS复活时间TMP.Value = BOSS倒计时.文本(rest);
+        // Written when shown: headless, the countdown costs no text every check.
+        BOSS复活时间TMP.SetLater(this);
     }
+
+    string ITextMaker.MakeText() => BOSS倒计时.文本(_shownRest);
 
     /// <summary>Lists what the dungeon can drop, one cell per item in the record's order.</summary>
     private void 掉落面板()

@@ -10,8 +10,9 @@ public abstract partial class Enemy
 
     public const string 神器 = "黑色";
 
-    // One kill's pools; kept on the enemy so a boss that rises again reuses them.
-    private List<Item>? _普通, _BOSS物品, _金币, _钻石, _其他;
+    // One kill's pools; kept on the enemy so a boss that rises again, or a monster back from the pool
+    // of the fallen, reuses them.
+    private readonly List<Item> _普通 = new(), _BOSS物品 = new(), _金币 = new(), _钻石 = new(), _其他 = new();
 
     /// <summary>
     /// Rolls a kill's loot: the class by level (capped at 130) sets the draws, one pass over the catalogue
@@ -29,20 +30,19 @@ public abstract partial class Enemy
         填池(L, boss, allitem);
 
         for (int i = 0; i < n.普通; i++)
-            标准抽取(_普通!, extra: false);
+            标准抽取(_普通, extra: false);
         for (int i = 0; i < n.BOSS物品; i++)
             BOSS物品抽取(i, L);
         for (int i = 0; i < n.金币; i++)
-            标准抽取(_金币!, extra: false);
+            标准抽取(_金币, extra: false);
         for (int i = 0; i < n.钻石; i++)
-            标准抽取(_钻石!, extra: false);
+            标准抽取(_钻石, extra: false);
         for (int i = 0; i < n.其他; i++)
-            标准抽取(_其他!, extra: true);
+            标准抽取(_其他, extra: true);
     }
 
     private void 填池(float L, bool boss, allitems allitem)
     {
-        _普通 ??= new(); _BOSS物品 ??= new(); _金币 ??= new(); _钻石 ??= new(); _其他 ??= new();
         _普通.Clear(); _BOSS物品.Clear(); _金币.Clear(); _钻石.Clear(); _其他.Clear();
         bool hidden = World.Scenes.CurrentName.Contains("隐藏", StringComparison.Ordinal);
         foreach (var item in allitem.itemList)
@@ -87,7 +87,7 @@ public abstract partial class Enemy
     /// </summary>
     private void BOSS物品抽取(int i, float L)
     {
-        var pool = _BOSS物品!;
+        var pool = _BOSS物品;
         if (敌人等级.是精英(L))
         {
             float u = World.Random.Range(1f, L / 5 + 1);

@@ -66,7 +66,7 @@ public abstract partial class Enemy : Component
     private readonly AnimatorValue _state = new("State", 1);
     private readonly AnimatorValue _action = new("Action");
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
-    private readonly 血量文字 _血量字 = new();
+    private readonly 数字文字 _血量字 = new(分隔: "/");
 
     /// <summary>The record's level says boss (multiple of 10), independent of any level change on the object.</summary>
     public bool 是BOSS => 敌人等级.是BOSS(enemySO.dengji);

@@ -117,12 +117,21 @@ public sealed partial class Canvas_all : Component, ICreated, IStarted
             World.Instantiate(World.Assets.Template(升级特效.模板));
         }
 
-        设置文字(jinbi, 数字.文本(playerSO.jinbi));
-        设置文字(zuanshi, 数字.文本(playerSO.zuanshi));
+        设置数字(jinbi, _金币数, playerSO.jinbi);
+        设置数字(zuanshi, _钻石数, playerSO.zuanshi);
         if (jingyan?.GetComponent<Image>() is { } bar)
             bar.FillAmount = baifenbi;
-        设置文字(jingyan_text, 数字.文本(playerSO.jingyan) + "/" + 数字.文本(upjingyan));
-        设置文字(lv, "Lv." + 数字.文本(playerSO.lv));
+        设置数字(jingyan_text, _经验数, playerSO.jingyan, upjingyan);
+        设置数字(lv, _等级数, playerSO.lv);
+    }
+
+    // Every kill changes these; their texts are written when shown.
+    private readonly 数字文字 _金币数 = new(), _钻石数 = new(), _经验数 = new(分隔: "/"), _等级数 = new("Lv.");
+
+    private static void 设置数字(GameObject? go, 数字文字 maker, float a, float b = 0)
+    {
+        if (go?.GetComponent<Text>() is { } t)
+            maker.显示(t, a, b);
     }
 
     public void 解锁(int lv)

@@ -165,7 +165,7 @@ public sealed class InventoryManager : Component, ICreated, IStarted
     private static void 强化字(GameObject? label, Item? item)
     {
         bool on = item is not null && item.强化lv != 0;
-        格子工具.设置文字(label, on ? "+" + item!.强化lv.ToString(CultureInfo.InvariantCulture) : "");
+        格子工具.设置文字(label, on ? 格子工具.强化文字(item!.强化lv) : "");
         格子工具.显示(label, on);
     }
 

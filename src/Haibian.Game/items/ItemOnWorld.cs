@@ -61,7 +61,7 @@ public sealed class ItemOnWorld : Component, ICreated, IStarted, IFixedStep, ITr
         if (!World.Assets.TemplateExists(path))
             return;
         var p = Transform.Position;
-        World.Instantiate(World.Assets.Template(path), Transform, new Vector3(p.X, p.Y + 光柱高度(item.yanse), p.Z));
+        World.InstantiatePooled(World.Assets.Template(path), Transform, new Vector3(p.X, p.Y + 光柱高度(item.yanse), p.Z));
     }
 
     public static bool 有光柱(float lv) => lv > 0 && (lv + 10) % 10 == 0;

@@ -167,7 +167,7 @@ public sealed partial class Slot : Component, ICreated, IFixedStep, IPointerClic
             格子工具.显示(arrow, false);
             return;
         }
-        格子工具.设置文字(plus, item.强化lv > 0 ? "+" + item.强化lv : "");
+        格子工具.设置文字(plus, item.强化lv > 0 ? 格子工具.强化文字(item.强化lv) : "");
         格子工具.显示(plus, item.强化lv > 0);
         var worn = EquipmentSlots.ForBuwei(item.buwei)?.Get(PlayerData);
         格子工具.显示(arrow, worn is null || (worn.lv < item.lv && worn.yanse != "黑色"));

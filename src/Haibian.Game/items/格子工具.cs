@@ -97,6 +97,11 @@ public static class 格子工具
 
     public static item_tanchuang? 弹窗(World world) => world.FindIncludingInactive(详情窗口)?.GetComponent<item_tanchuang>();
 
+    /// <summary>"+N", an item's enhancement on its cell; the bag redraws every cell at every pickup.</summary>
+    public static string 强化文字(int lv) => 强化字.文本(lv);
+
+    private static readonly Hud.数字标签 强化字 = new("+");
+
     public static void 设置文字(GameObject? go, string text)
     {
         if (go?.GetComponent<Text>() is { } t)

@@ -58,7 +58,7 @@ public sealed partial class PlayerCtr
 
     private float _shownHealth = float.NaN, _shownMax = float.NaN;
     private Engine.Core.GameObject? _shownLabel;
-    private readonly 血量文字 _血量字 = new();
+    private readonly 数字文字 _血量字 = new(分隔: "/");
 
     public void C_HealthBar()
     {

@@ -18,5 +18,12 @@ public static class EquipmentSlots
     /// <summary>The order of the equipment save file.</summary>
     public static readonly IReadOnlyList<EquipmentSlot> FileOrder = [Dunpai, Fabao, Jiezhi, Pifeng, Toukui, Wuqi, Xianglian, Xiezi, Yifu];
 
-    public static EquipmentSlot? ForBuwei(string buwei) => FileOrder.FirstOrDefault(s => s.buwei == buwei);
+    public static EquipmentSlot? ForBuwei(string buwei)
+    {
+        // PERF: a plain loop; the bag asks this of every cell each time it is redrawn (every pickup).
+        for (int i = 0; i < FileOrder.Count; i++)
+            if (FileOrder[i].buwei == buwei)
+                return FileOrder[i];
+        return null;
+    }
 }

@@ -232,6 +232,25 @@ public class TemplatePoolTests
     }
 
     [Fact]
+    public void A_pooled_copy_made_under_another_goes_back_to_its_own_pool_with_it()
+    {
+        using var t = World(out var spark);
+        var fighter = t.World.Assets.Template("Prefab/fighter");
+        var outer = t.World.InstantiatePooled(fighter);
+        var inner = t.World.InstantiatePooled(spark, outer.Transform);
+        inner.GetComponent<Spark>()!.Life = 100;
+        int sparks = t.World.PooledCount(spark), fighters = t.World.PooledCount(fighter);
+        t.World.Destroy(outer);
+        t.Step();
+        Assert.True(inner.IsDestroyed);
+        Assert.Equal(fighters + 1, t.World.PooledCount(fighter));
+        Assert.Equal(sparks + 1, t.World.PooledCount(spark));
+        Assert.Equal(["eye"], outer.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Same(inner, t.World.InstantiatePooled(spark));
+        Assert.Null(inner.Transform.Parent);
+    }
+
+    [Fact]
     public void A_template_that_refers_outside_its_copy_is_built_afresh_each_time_and_says_why()
     {
         using var t = World(out _);

@@ -85,10 +85,18 @@ internal sealed class PooledTree
                     return false;
         }
         // Whole: now every object, place and component goes back. Children made during its life were
-        // destroyed with it and are simply let go.
+        // destroyed with it and are let go, into their own pool when they came from one.
         for (int i = 0; i < _nodes.Length; i++)
         {
             ref readonly var n = ref _nodes[i];
+            var t = n.Object.Transform;
+            if (t.ChildCount != n.Children.Length)
+                for (int c = t.ChildCount - 1; c >= 0; c--)
+                    if (t.GetChild(c) is { GameObject.Pooled: { } inner } extra && Array.IndexOf(n.Children, extra) < 0)
+                    {
+                        extra.DetachForDestroy();
+                        Root.World.ReturnToPool(inner);
+                    }
             n.Object.PutBack(n.Name, n.Tag, n.TemplatePath, n.Active);
             n.Object.Transform.PutBack(n.Position, n.Rotation, n.Scale, n.Children);
         }
