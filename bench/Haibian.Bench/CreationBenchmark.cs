@@ -11,9 +11,12 @@ namespace Haibian.Bench;
 /// What one spawn costs in the first forest floor: an enemy under "Enemies", a floating number under
 /// the blood canvas, a toast under the HUD and a loot drop on the ground, each created and destroyed
 /// again, with one fixed step between so its start and first step count. Targets: an enemy ≤ 30 µs, a
-/// floating number or a toast ≤ 3 µs.
+/// floating number or a toast ≤ 3 µs. The "FromPool" cases are the same made the way the game makes
+/// them (<see cref="World.InstantiatePooled"/>): taken from the template's pool and put back as built
+/// when destroyed, so once warm they make no garbage.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CreationBenchmark
 {
     private World _world = null!;
@@ -45,10 +48,22 @@ public class CreationBenchmark
         _world.Frame(0);
     }
 
+    private void MakePooled(Template t, Transform? parent)
+    {
+        var go = _world.InstantiatePooled(t, parent, new Vector3(560, 300, 0));
+        _world.Frame(GameTime.FixedDelta);
+        _world.Destroy(go);
+        _world.Frame(0);
+    }
+
     [Benchmark] public void Enemy() => Make(_enemy, _enemies);
     [Benchmark] public void FloatingNumber() => Make(_number, _blood);
     [Benchmark] public void Toast() => Make(_toast, _hud);
     [Benchmark] public void Loot() => Make(_loot, null);
+    [Benchmark] public void EnemyFromPool() => MakePooled(_enemy, _enemies);
+    [Benchmark] public void FloatingNumberFromPool() => MakePooled(_number, _blood);
+    [Benchmark] public void ToastFromPool() => MakePooled(_toast, _hud);
+    [Benchmark] public void LootFromPool() => MakePooled(_loot, null);
     /// <summary>The same two frames with nothing made: what the figures above have on top is the spawn.</summary>
     [Benchmark(Baseline = true)]
     public void NothingMade()

@@ -20,11 +20,14 @@ namespace Haibian.Bench;
 /// the floating numbers all run, but no kill, loot or respawn; the camera's periodic save runs every
 /// 500 steps, so it falls into most of its windows. <see cref="BetweenSpawnsAndSaves"/> is the same
 /// stretch with the save timer set back first, so no save falls into it. Targets: at least 50,000 steps
-/// per second in the fight once warm (the play-testing bot's game hours then take seconds). What a step
-/// still allocates is the floating numbers of its hits (under 1 KB each) and, in the full fight, the
-/// kills' loot and respawns; the save allocates when it runs (a few hundred bytes when no file changed).
+/// per second in the fight once warm (the play-testing bot's game hours then take seconds), and 0 B per
+/// step apart from the first copy of each kind: monsters, floating numbers, toasts, loot and its pillars
+/// of light come from pools, and the numbers they show are texts made once or written only when read.
+/// What is left is the periodic save, which allocates when it runs (its texts, a few KB), and a new
+/// high of live copies now and then, which makes one more for its pool.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 10, iterationCount: 20)]
 public class DungeonStepBenchmark
 {

@@ -14,6 +14,7 @@ namespace Haibian.Bench;
 /// allocate when they are made, never while they live).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [ShortRunJob]
 public class HudStepBenchmark
 {
