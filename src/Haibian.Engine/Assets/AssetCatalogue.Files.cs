@@ -11,14 +11,15 @@ public sealed partial class AssetCatalogue
     private readonly Dictionary<string, object> _data = new(StringComparer.Ordinal);
 
     /// <summary>A template by path; a missing file is an error naming the path.</summary>
-    public Template Template(string path)
+    public Template Template(string path) => _templates.TryGetValue(path, out var t) ? t : NewTemplate(path);
+
+    // Apart from the lookup: the reader's closure would otherwise be made at every call, found or not.
+    private Template NewTemplate(string path)
     {
-        if (_templates.TryGetValue(path, out var t))
-            return t;
         string file = FileFor(path, ".json");
         if (!Exists(path, ".json"))
             throw new ContentException($"template `{path}` not found (looked for {file})");
-        t = new Template(path, () =>
+        var t = new Template(path, () =>
         {
             using var doc = ObjectNodeReader.Parse(file, ReadText(path, ".json") ?? throw new ContentException($"template `{path}` not found (looked for {file})"));
             return ObjectNodeReader.ReadNode(doc.RootElement, file);
