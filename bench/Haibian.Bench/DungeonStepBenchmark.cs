@@ -129,6 +129,25 @@ public class DungeonStepBenchmark
             _world.Frame(GameTime.FixedDelta);
     }
 
+    [IterationSetup(Target = nameof(FightBetweenSaves))]
+    public void FightingAfterSave()
+    {
+        Fighting();
+        _world.Find("主摄像机")!.GetComponent<CameraCtr>()!.timer = 0;
+    }
+
+    /// <summary>
+    /// The same fight over 400 steps with the save timer set back first, so no save falls into it: a
+    /// headless save writes its files at once, on the logic thread, and two of them in the thousand steps
+    /// of <see cref="Fight"/> cost more than the fight itself on a busy disk.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = QuietSteps)]
+    public void FightBetweenSaves()
+    {
+        for (int i = 0; i < QuietSteps; i++)
+            _world.Frame(GameTime.FixedDelta);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
