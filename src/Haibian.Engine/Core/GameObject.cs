@@ -41,6 +41,10 @@ public sealed partial class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
 
+    // A root's part of the world's draw index, and whether something under it changed since it was made.
+    internal Drawing.DrawIndexPart? DrawPart;
+    internal bool DrawStale;
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
@@ -66,6 +70,7 @@ public sealed partial class GameObject
             return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        World.DrawTreeChanged(this);
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive && !IsDestroyed)
             World.HierarchyActivityChanged(this, isActive);
@@ -90,6 +95,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"{component} is already on an object");
         component.GameObject = this;
         _components.Add(component);
+        World.DrawTreeChanged(this);
         if (component is IComponentAttached attached)
             attached.Attached();
         if (!World.Building && ActiveInHierarchy)
@@ -97,7 +103,11 @@ public sealed partial class GameObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.DrawTreeChanged(this);
+    }
 
     public T? GetComponent<T>() where T : class
     {
