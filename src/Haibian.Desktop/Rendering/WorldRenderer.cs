@@ -290,14 +290,19 @@ public sealed class WorldRenderer
         f.ViewInLocal(out float left, out float bottom, out float right, out float top);
         for (float y = 0; y < size.Y - 1e-5f; y += th)
         {
+            // Rows and columns only climb, so past the view's top or right edge every further one is too.
+            if (y0 + y > top)
+                break;
             float hUnits = MathF.Min(th, size.Y - y);
-            if (y0 + y > top || y0 + y + hUnits < bottom)
+            if (y0 + y + hUnits < bottom)
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
             for (float x = 0; x < size.X - 1e-5f; x += tw)
             {
+                if (x0 + x > right)
+                    break;
                 float wUnits = MathF.Min(tw, size.X - x);
-                if (x0 + x > right || x0 + x + wUnits < left)
+                if (x0 + x + wUnits < left)
                     continue;
                 int srcW = Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
                 // Tiles grow from the bottom left, so a cut tile shows the sprite's bottom left part.
