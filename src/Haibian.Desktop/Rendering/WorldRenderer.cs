@@ -167,7 +167,10 @@ public sealed class WorldRenderer
             s.Add(_queue[i].Renderer);
     }
 
-    /// <summary>Draws what <see cref="Collect"/> gathered; the caller has set and cleared the target.</summary>
+    /// <summary>
+    /// Draws what <see cref="Collect"/> gathered, each sprite where it stood then (the window collects
+    /// right before it draws); the caller has set and cleared the target.
+    /// </summary>
     public void Draw(SpriteBatch batch)
     {
         DrawnLastFrame = 0;
