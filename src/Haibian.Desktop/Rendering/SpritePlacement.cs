@@ -25,19 +25,8 @@ internal struct SpritePlacement
         p.ScaleY = MathF.Sqrt(p.Bx * p.Bx + p.By * p.By);
         if (p.ScaleX < 1e-6f || p.ScaleY < 1e-6f)
             return p;
-        float ppu = sprite.PixelsPerUnit;
-        float w, h;
-        if (r.DrawMode == SpriteDrawMode.Simple)
-        {
-            w = sprite.Width / ppu;
-            h = sprite.Height / ppu;
-        }
-        else
-        {
-            w = r.Size.X;
-            h = r.Size.Y;
-        }
-        p.Radius = (MathF.Abs(w) + MathF.Abs(h)) * MathF.Max(p.ScaleX, p.ScaleY);
+        var size = r.DrawMode == SpriteDrawMode.Simple ? sprite.WorldSize : r.Size;
+        p.Radius = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * MathF.Max(p.ScaleX, p.ScaleY);
         p.Shown = true;
         return p;
     }

@@ -239,9 +239,9 @@ public sealed class WorldRenderer
         }
         bool mirrorY = r.FlipY ^ (p.Ax * p.By - p.Ay * p.Bx < 0);
         var pos = new Vector2(p.X, p.Y);
-        float ppu = sprite.PixelsPerUnit;
-        float w = sprite.Width / ppu, h = sprite.Height / ppu;
-        var size = r.DrawMode == SpriteDrawMode.Simple ? new Vector2(w, h) : r.Size;
+        var own = sprite.WorldSize;
+        float w = own.X, h = own.Y;
+        var size = r.DrawMode == SpriteDrawMode.Simple ? own : r.Size;
         var frame = new Frame(pos, cos, sin, p.ScaleX, p.ScaleY, angle, r.FlipX, mirrorY, view, Recording);
         var c = r.Color;
         var tint = new XnaColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
@@ -284,7 +284,8 @@ public sealed class WorldRenderer
 
     private static void DrawTiled(SpriteBatch batch, Texture2D tex, Sprite s, in Frame f, XnaColor tint, float x0, float y0, Vector2 size)
     {
-        float tw = s.Width / s.PixelsPerUnit, th = s.Height / s.PixelsPerUnit;
+        var tile = s.WorldSize;
+        float tw = tile.X, th = tile.Y;
         // A box thousands of tiles wide is a content mistake; cap it rather than stall the frame.
         if (size.X / tw * (size.Y / th) > 4096)
             return;
