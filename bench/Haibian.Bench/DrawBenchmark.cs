@@ -12,7 +12,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Haibian.Bench;
 
 /// <summary>
-/// Our world renderer (walk the scene, sort by layer/order/y and groups, place each sprite through
+/// Our world renderer (read the draw index, sort by layer/order/y and groups, place each sprite through
 /// its camera) against raw SpriteBatch drawing of the same sprites, pre-placed and pre-sorted, into
 /// the same render target. Needs a display: run under xvfb-run. Target: within 1.5x of raw at 2,000
 /// sprites and nothing allocated per frame.

@@ -16,7 +16,7 @@ namespace Haibian.Bench;
 /// <summary>
 /// One frame of the window's virtual screen in the dressed town (build index 23, thousands of sprite
 /// renderers) with the camera on the character at the square, with and without the minimap open:
-/// <see cref="Collect"/> is the walk and sort alone, <see cref="World"/> the world renderer's whole
+/// <see cref="Collect"/> is the cull and sort alone, <see cref="World"/> the world renderer's whole
 /// frame (collect, sort, draw through the main camera and the minimap), <see cref="Screen"/> adds the
 /// HUD as the window draws it. Needs a display: run under xvfb-run, whose software renderer makes
 /// the pixel fill dominate. Target: nothing allocated per frame once warm; the times are for keeping
@@ -79,12 +79,12 @@ public class TownDrawBenchmark
         Console.WriteLine($"// town: {_worldRenderer.QueuedCount} queued, {_worldRenderer.DrawnLastFrame} drawn, {_worldRenderer.Insets.Count} inset camera(s)");
     }
 
-    /// <summary>The walk over the scene and the sort alone, without a draw: the part that is ours whatever the GPU.</summary>
+    /// <summary>The cull and the sort alone, without a draw: the part that is ours whatever the GPU.</summary>
     [Benchmark]
     public void Collect() => _worldRenderer.Collect(_world);
 
     /// <summary>
-    /// What the window pays every frame to learn whether it must draw: the walk, the UI list and the
+    /// What the window pays every frame to learn whether it must draw: the cull and sort, the UI list and the
     /// frame summary. It runs on frames that are then drawn too, so it must stay a small part of <see cref="Screen"/>
     /// (under xvfb-run: about 0.25 ms, 0.4 ms with the minimap, against 6 to 12 ms for the screen).
     /// </summary>

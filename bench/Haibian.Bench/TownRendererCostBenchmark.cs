@@ -11,18 +11,26 @@ namespace Haibian.Bench;
 
 /// <summary>
 /// What our world renderer adds on top of the sprite batch in the dressed town: <see cref="Ours"/> is the
-/// renderer's whole frame (walk, cull, sort, draw) and <see cref="Replay"/> a bare batch making exactly
-/// the draw calls it made, recorded from the same frame. Both draw into a 16×9 target, so the software
-/// rasteriser's pixel fill, the same for both, does not hide the difference. Needs a display (xvfb-run).
-/// Target: Ours ≤ 1.2× Replay, 0 B per frame. The full 1280×720 frame is <see cref="TownDrawBenchmark"/>.
+/// renderer's whole frame (the draw index, cull, sort, draw) and <see cref="Replay"/> a bare batch making
+/// exactly the draw calls it made, recorded from the same frame. Both draw into a 16×9 target, so the
+/// software rasteriser's pixel fill, the same for both, does not hide the difference; <see cref="CollectOnly"/>
+/// and <see cref="DrawOnly"/> split <see cref="Ours"/>, and <see cref="WholeFrame"/> is the same frame at
+/// 1280×720. Needs a display (xvfb-run). Target: Ours ≤ 1.2× Replay, 0 B per frame.
+/// <para>
+/// Each case runs twice: with the virtual display's rasteriser as it comes, which hands every batch to
+/// threads of its own (on a shared machine those hand-offs are most of a tiny frame, about 2 ms), and held
+/// to one thread (LP_NUM_THREADS=1, about 0.35 ms for the replay), where little but the CPU work of the
+/// draw calls is left and our share shows in full. The full screen with the HUD is <see cref="TownDrawBenchmark"/>.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 5, iterationCount: 15)]
+[Config(typeof(RasteriserThreads))]
 public class TownRendererCostBenchmark
 {
     private BenchGame _game = null!;
     private SpriteBatch _batch = null!;
     private RenderTarget2D _tiny = null!;
+    private RenderTarget2D _screen = null!;
     private TextureCache _textures = null!;
     private WorldRenderer _renderer = null!;
     private Engine.Core.World _world = null!;
@@ -44,6 +52,7 @@ public class TownRendererCostBenchmark
             _world.Frame(GameTime.FixedDelta);
         _batch = new SpriteBatch(_game.GraphicsDevice);
         _tiny = new RenderTarget2D(_game.GraphicsDevice, 16, 9);
+        _screen = new RenderTarget2D(_game.GraphicsDevice, _world.Screen.Width, _world.Screen.Height);
         _textures = new TextureCache(_game.GraphicsDevice, NullLog.Instance);
         _renderer = new WorldRenderer(_textures);
         for (int i = 0; i < 5; i++)
@@ -63,9 +72,28 @@ public class TownRendererCostBenchmark
         _game.GraphicsDevice.SetRenderTarget(null);
     }
 
-    /// <summary>The walk, cull and sort alone: the part of <see cref="Ours"/> that is not drawing.</summary>
+    /// <summary>The index check, cull and sort alone: the part of <see cref="Ours"/> that is not drawing.</summary>
     [Benchmark]
     public void CollectOnly() => _renderer.Collect(_world);
+
+    /// <summary>The drawing alone, of the frame collected last: the rest of <see cref="Ours"/>.</summary>
+    [Benchmark]
+    public void DrawOnly()
+    {
+        _game.GraphicsDevice.SetRenderTarget(_tiny);
+        _renderer.Draw(_batch);
+        _game.GraphicsDevice.SetRenderTarget(null);
+    }
+
+    /// <summary><see cref="Ours"/> at the virtual screen's full size, where the pixel fill comes back.</summary>
+    [Benchmark]
+    public void WholeFrame()
+    {
+        _game.GraphicsDevice.SetRenderTarget(_screen);
+        _renderer.Collect(_world);
+        _renderer.Draw(_batch);
+        _game.GraphicsDevice.SetRenderTarget(null);
+    }
 
     [Benchmark(Baseline = true)]
     public void Replay()
@@ -87,6 +115,7 @@ public class TownRendererCostBenchmark
     {
         _textures.Dispose();
         _tiny.Dispose();
+        _screen.Dispose();
         _batch.Dispose();
         _game.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }

@@ -42,6 +42,21 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void Extreme_orders_and_heights_keep_their_places_and_equal_ones_fall_back_to_scene_order()
+    {
+        Add("nan", y: float.NaN);       // no height at all: behind every number of its layer and order
+        Add("minusZero", y: -0f);
+        Add("plusZero", y: 0f);         // the same height as minus zero: scene order decides
+        Add("deep", y: -1e30f);
+        Add("high", y: float.PositiveInfinity);
+        Add("last", order: int.MaxValue);
+        Add("first", order: int.MinValue);
+        Add("unknownLayer", layer: "没有这层", order: -1); // an unknown layer draws as Default
+        Add("belowDefault", layer: "Ground", order: int.MaxValue);
+        Assert.Equal("belowDefault first unknownLayer high minusZero plusZero deep nan last", Order());
+    }
+
+    [Fact]
     public void A_sorting_group_draws_its_parts_together_at_the_groups_place_in_their_own_order()
     {
         var a = _world.CreateObject("A");

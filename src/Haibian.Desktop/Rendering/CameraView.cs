@@ -13,7 +13,12 @@ public readonly struct CameraView
         PixelsPerUnit = screenHeight / (2f * MathF.Max(0.0001f, orthographicSize));
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        _halfWidthUnits = screenWidth / 2f / PixelsPerUnit;
+        _halfHeightUnits = screenHeight / 2f / PixelsPerUnit;
     }
+
+    // Half the view in world units, asked of every renderer each frame.
+    private readonly float _halfWidthUnits, _halfHeightUnits;
 
     public static CameraView Of(Camera camera)
     {
@@ -33,8 +38,8 @@ public readonly struct CameraView
     /// <summary>False when a circle of world radius around the point cannot touch the screen.</summary>
     public bool MayShow(float worldX, float worldY, float radius)
     {
-        float halfW = ScreenWidth / 2f / PixelsPerUnit + radius;
-        float halfH = ScreenHeight / 2f / PixelsPerUnit + radius;
+        float halfW = _halfWidthUnits + radius;
+        float halfH = _halfHeightUnits + radius;
         return MathF.Abs(worldX - CenterX) <= halfW && MathF.Abs(worldY - CenterY) <= halfH;
     }
 }

@@ -17,12 +17,8 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache? _textures;
     private readonly SpriteQueue _queue = new();
-    // Every drawable renderer of the frame in scene order, before culling.
-    private FoundRenderer[] _found = new FoundRenderer[256];
-    private int _foundCount;
     // The main camera's view and the insets'.
     private CameraView[] _views = new CameraView[4];
-    private int _seq;
     private Camera? _camera;
     // Cameras that draw into a part of the screen (a minimap), in ascending depth.
     private readonly List<Camera> _insets = [];
@@ -55,54 +51,91 @@ public sealed class WorldRenderer
     /// <summary>
     /// Collects the world's renderers that can show through one of its cameras (the main one or an
     /// inset), sorts them and finds the main camera. Without a main camera nothing is drawn and nothing
-    /// is left out: the queue then holds every renderer in draw order.
+    /// is left out: the queue then holds every renderer in draw order. The renderers come from the
+    /// world's draw index, in scene order, so an unchanged scene is not walked again.
     /// </summary>
     public void Collect(World world)
     {
         _queue.Clear();
-        Array.Clear(_found, 0, _foundCount);
-        _foundCount = 0;
-        _seq = 0;
         _camera = null;
         _insets.Clear();
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], null, 0);
+        var index = world.DrawIndex;
+        index.Refresh();
+        var parts = index.Parts;
+        for (int p = 0; p < parts.Count; p++)
+            FindCameras(parts[p].Cameras);
         // Insertion sort: there are one or two, and a sort with a comparer would allocate its delegate.
         for (int i = 1; i < _insets.Count; i++)
             for (int j = i; j > 0 && _insets[j].Depth < _insets[j - 1].Depth; j--)
                 (_insets[j], _insets[j - 1]) = (_insets[j - 1], _insets[j]);
-        Cull();
+        int views = Views();
+        for (int p = 0; p < parts.Count; p++)
+            Cull(parts[p], views);
         _queue.Sort();
     }
 
-    /// <summary>
-    /// Queues the renderers found that can touch the main camera's view or an inset's. Leaving a renderer
-    /// out of a total order keeps the others' order, so the frame draws exactly what a full queue would.
-    /// </summary>
-    private void Cull()
+    /// <summary>The lowest enabled full-screen camera leads (the first of equals in scene order); cameras with a viewport are insets.</summary>
+    private void FindCameras(IReadOnlyList<Camera> cameras)
     {
-        int views = 0;
-        if (_camera is not null)
+        for (int i = 0; i < cameras.Count; i++)
         {
-            if (_views.Length < _insets.Count + 1)
-                Array.Resize(ref _views, _insets.Count + 1);
-            _views[views++] = CameraView.Of(_camera);
-            for (int i = 0; i < _insets.Count; i++)
-                if (InsetBounds(_insets[i]) is { } v)
-                    _views[views++] = v;
+            var cam = cameras[i];
+            if (!cam.Enabled)
+                continue;
+            if (cam.Viewport is not null)
+                _insets.Add(cam);
+            else if (_camera is null || cam.Depth < _camera.Depth)
+                _camera = cam;
         }
-        for (int i = 0; i < _foundCount; i++)
+    }
+
+    /// <summary>The views a renderer may show through: the main camera's, then each inset's that draws something.</summary>
+    private int Views()
+    {
+        if (_camera is null)
+            return 0;
+        if (_views.Length < _insets.Count + 1)
+            Array.Resize(ref _views, _insets.Count + 1);
+        int views = 0;
+        _views[views++] = CameraView.Of(_camera);
+        for (int i = 0; i < _insets.Count; i++)
+            if (InsetBounds(_insets[i]) is { } v)
+                _views[views++] = v;
+        return views;
+    }
+
+    /// <summary>
+    /// Queues a part's renderers that show and can touch the main camera's view or an inset's. Leaving a
+    /// renderer out of a total order keeps the others' order, so the frame draws exactly what a full
+    /// queue would.
+    /// </summary>
+    private void Cull(DrawIndexPart part, int views)
+    {
+        var items = part.Items;
+        int seqBase = part.SeqBase;
+        for (int i = 0; i < items.Length; i++)
         {
-            ref var f = ref _found[i];
+            ref readonly var item = ref items[i];
+            var r = item.Renderer;
+            var sprite = r.Sprite;
+            if (!r.Enabled || sprite is null || r.Color.A <= 0)
+                continue;
+            var placed = SpritePlacement.Of(item.Transform, r, sprite);
             bool shows = _camera is null;
-            if (!shows && Placement(f.Renderer, out float x, out float y, out float radius))
+            if (!shows && placed.Shown)
                 for (int k = 0; k < views && !shows; k++)
-                    shows = _views[k].MayShow(x, y, radius);
+                    shows = _views[k].MayShow(placed.X, placed.Y, placed.Radius);
             if (shows)
-                Enqueue(f.Renderer, f.Group, f.GroupSeq, f.Seq);
-            else if (_textures is not null && f.Renderer.Sprite!.HostTexture is null)
-                _textures.Get(f.Renderer.Sprite); // loaded with the scene, not when it first comes into view
+            {
+                ref var e = ref _queue.Add();
+                e.Renderer = r;
+                e.Group = item.Group;
+                e.GroupSeq = item.Group is null ? 0 : seqBase + item.GroupSeq;
+                e.Seq = seqBase + item.Seq;
+                e.Placed = placed;
+            }
+            else if (_textures is not null && sprite.HostTexture is null)
+                _textures.Get(sprite); // loaded with the scene, not when it first comes into view
         }
     }
 
@@ -134,7 +167,10 @@ public sealed class WorldRenderer
             s.Add(_queue[i].Renderer);
     }
 
-    /// <summary>Draws what <see cref="Collect"/> gathered; the caller has set and cleared the target.</summary>
+    /// <summary>
+    /// Draws what <see cref="Collect"/> gathered, each sprite where it stood then (the window collects
+    /// right before it draws); the caller has set and cleared the target.
+    /// </summary>
     public void Draw(SpriteBatch batch)
     {
         DrawnLastFrame = 0;
@@ -143,7 +179,7 @@ public sealed class WorldRenderer
         var view = CameraView.Of(_camera);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone);
         for (int i = 0; i < _queue.Count; i++)
-            DrawRenderer(batch, _queue[i].Renderer, view);
+            DrawRenderer(batch, _queue[i], view);
         batch.End();
         for (int i = 0; i < _insets.Count; i++)
             DrawInset(batch, _insets[i]);
@@ -172,96 +208,41 @@ public sealed class WorldRenderer
             batch.Draw(white, new XnaRect(0, 0, rect.Width, rect.Height), new XnaColor(bg.R, bg.G, bg.B, 1f));
         }
         for (int i = 0; i < _queue.Count; i++)
-            DrawRenderer(batch, _queue[i].Renderer, view);
+            DrawRenderer(batch, _queue[i], view);
         batch.End();
         device.Viewport = full;
     }
 
-    private void Visit(GameObject go, SortingGroup? group, int groupSeq)
+    private void DrawRenderer(SpriteBatch batch, in SpriteQueue.Entry e, in CameraView view)
     {
-        if (!go.ActiveSelf || go.IsDestroyed)
-            return;
-        var comps = go.Components;
-        // The outermost group wins: a character built of many parts sorts as one piece.
-        if (group is null)
-        {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is SortingGroup g && g.Enabled)
-                {
-                    group = g;
-                    groupSeq = ++_seq;
-                    break;
-                }
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is SpriteRenderer r)
-            {
-                if (r.Enabled && r.Sprite is not null && r.Color.A > 0)
-                    AddFound(r, group, groupSeq);
-            }
-            else if (c is Camera cam && cam.Enabled)
-            {
-                if (cam.Viewport is not null)
-                    _insets.Add(cam);
-                else if (_camera is null || cam.Depth < _camera.Depth)
-                    _camera = cam;
-            }
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).GameObject, group, groupSeq);
-    }
-
-    private void AddFound(SpriteRenderer r, SortingGroup? group, int groupSeq)
-    {
-        if (_foundCount == _found.Length)
-            Array.Resize(ref _found, _found.Length * 2);
-        _found[_foundCount++] = new FoundRenderer { Renderer = r, Group = group, GroupSeq = groupSeq, Seq = ++_seq };
-    }
-
-    private void Enqueue(SpriteRenderer r, SortingGroup? group, int groupSeq, int seq)
-    {
-        var e = new SpriteQueue.Entry { Renderer = r, Seq = seq };
-        if (group is null)
-        {
-            e.Layer = SortingLayers.IndexOf(r.SortingLayer);
-            e.Order = r.SortingOrder;
-            e.Y = r.Transform.Position.Y;
-            e.Group = seq;
-        }
-        else
-        {
-            e.Layer = SortingLayers.IndexOf(group.SortingLayer);
-            e.Order = group.SortingOrder;
-            e.Y = group.Transform.Position.Y;
-            e.Group = groupSeq;
-            e.InnerLayer = SortingLayers.IndexOf(r.SortingLayer);
-            e.InnerOrder = r.SortingOrder;
-        }
-        _queue.Add(e);
-    }
-
-    private void DrawRenderer(SpriteBatch batch, SpriteRenderer r, in CameraView view)
-    {
+        var r = e.Renderer;
         var sprite = r.Sprite!;
         var tex = _textures?.Get(sprite);
         if (tex is null)
             return;
-        if (!Placement(r, out float px, out float py, out float radius) || !view.MayShow(px, py, radius))
+        ref readonly var p = ref e.Placed;
+        if (!p.Shown || !view.MayShow(p.X, p.Y, p.Radius))
             return;
-        var m = r.Transform.WorldMatrix;
-        float ax = m.M11, ay = m.M12, bx = m.M21, by = m.M22;
-        float scaleX = MathF.Sqrt(ax * ax + ay * ay);
-        float scaleY = MathF.Sqrt(bx * bx + by * by);
-        float angle = MathF.Atan2(ay, ax);
-        bool mirrorY = r.FlipY ^ (ax * by - ay * bx < 0);
-        var pos = new Vector2(px, py);
-        float ppu = sprite.PixelsPerUnit;
-        float w = sprite.Width / ppu, h = sprite.Height / ppu;
-        var size = r.DrawMode == SpriteDrawMode.Simple ? new Vector2(w, h) : r.Size;
-        var frame = new Frame(pos, MathF.Cos(angle), MathF.Sin(angle), scaleX, scaleY, angle, r.FlipX, mirrorY, view, Recording);
+        // Nearly every sprite is unturned: the angle is then exactly what Atan2 gives (±0), as are its cosine and sine.
+        float angle, cos, sin;
+        if (p.Ay == 0 && p.Ax > 0)
+        {
+            angle = p.Ay;
+            cos = 1f;
+            sin = p.Ay;
+        }
+        else
+        {
+            angle = MathF.Atan2(p.Ay, p.Ax);
+            cos = MathF.Cos(angle);
+            sin = MathF.Sin(angle);
+        }
+        bool mirrorY = r.FlipY ^ (p.Ax * p.By - p.Ay * p.Bx < 0);
+        var pos = new Vector2(p.X, p.Y);
+        var own = sprite.WorldSize;
+        float w = own.X, h = own.Y;
+        var size = r.DrawMode == SpriteDrawMode.Simple ? own : r.Size;
+        var frame = new Frame(pos, cos, sin, p.ScaleX, p.ScaleY, angle, r.FlipX, mirrorY, view, Recording);
         var c = r.Color;
         var tint = new XnaColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
         float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
@@ -278,30 +259,6 @@ public sealed class WorldRenderer
                 frame.Piece(batch, tex, new XnaRect(0, 0, tex.Width, tex.Height), tint, x0, y0, x0 + w, y0 + h);
                 break;
         }
-    }
-
-    /// <summary>
-    /// Where a renderer sits and a world radius its picture stays within, from its world matrix; false
-    /// when it is scaled to nothing. Culling and drawing both go by it, so they never disagree.
-    /// </summary>
-    private static bool Placement(SpriteRenderer r, out float x, out float y, out float radius)
-    {
-        var m = r.Transform.WorldMatrix;
-        // The object's 2D frame from its world matrix: the local x axis gives rotation and x scale, the
-        // handedness of the two axes tells a mirror (negative scale or a half turn about x or y).
-        float ax = m.M11, ay = m.M12, bx = m.M21, by = m.M22;
-        float scaleX = MathF.Sqrt(ax * ax + ay * ay);
-        float scaleY = MathF.Sqrt(bx * bx + by * by);
-        x = m.M41;
-        y = m.M42;
-        radius = 0;
-        if (scaleX < 1e-6f || scaleY < 1e-6f)
-            return false;
-        var sprite = r.Sprite!;
-        float ppu = sprite.PixelsPerUnit;
-        var size = r.DrawMode == SpriteDrawMode.Simple ? new Vector2(sprite.Width / ppu, sprite.Height / ppu) : r.Size;
-        radius = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * MathF.Max(scaleX, scaleY);
-        return true;
     }
 
     private static void DrawSliced(SpriteBatch batch, Texture2D tex, Sprite s, in Frame f, XnaColor tint, float x0, float y0, Vector2 size)
@@ -327,7 +284,8 @@ public sealed class WorldRenderer
 
     private static void DrawTiled(SpriteBatch batch, Texture2D tex, Sprite s, in Frame f, XnaColor tint, float x0, float y0, Vector2 size)
     {
-        float tw = s.Width / s.PixelsPerUnit, th = s.Height / s.PixelsPerUnit;
+        var tile = s.WorldSize;
+        float tw = tile.X, th = tile.Y;
         // A box thousands of tiles wide is a content mistake; cap it rather than stall the frame.
         if (size.X / tw * (size.Y / th) > 4096)
             return;
@@ -336,14 +294,19 @@ public sealed class WorldRenderer
         f.ViewInLocal(out float left, out float bottom, out float right, out float top);
         for (float y = 0; y < size.Y - 1e-5f; y += th)
         {
+            // Rows and columns only climb, so past the view's top or right edge every further one is too.
+            if (y0 + y > top)
+                break;
             float hUnits = MathF.Min(th, size.Y - y);
-            if (y0 + y > top || y0 + y + hUnits < bottom)
+            if (y0 + y + hUnits < bottom)
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
             for (float x = 0; x < size.X - 1e-5f; x += tw)
             {
+                if (x0 + x > right)
+                    break;
                 float wUnits = MathF.Min(tw, size.X - x);
-                if (x0 + x > right || x0 + x + wUnits < left)
+                if (x0 + x + wUnits < left)
                     continue;
                 int srcW = Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
                 // Tiles grow from the bottom left, so a cut tile shows the sprite's bottom left part.
@@ -351,13 +314,6 @@ public sealed class WorldRenderer
                 f.Piece(batch, tex, src, tint, x0 + x, y0 + y, x0 + x + wUnits, y0 + y + hUnits);
             }
         }
-    }
-
-    private struct FoundRenderer
-    {
-        public SpriteRenderer Renderer;
-        public SortingGroup? Group;
-        public int GroupSeq, Seq;
     }
 
     /// <summary>One renderer's placement: turns rectangles of its local space into sprite batch draws.</summary>

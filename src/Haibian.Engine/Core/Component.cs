@@ -29,10 +29,15 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            if (ShapesDrawOrder && GameObject is not null)
+                World.DrawTreeChanged(GameObject);
             if (GameObject is not null && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed)
                 World.ComponentActivityChanged(this, value);
         }
     }
+
+    /// <summary>True for a component whose switching on or off changes how the draw index groups renderers.</summary>
+    internal virtual bool ShapesDrawOrder => false;
 
     public bool IsActiveAndEnabled => _enabled && GameObject is not null && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
 

@@ -45,6 +45,10 @@ public sealed partial class GameObject
     /// <summary>Set on the root of a copy made by <see cref="World.InstantiatePooled"/>.</summary>
     internal Pooling.PooledTree? Pooled;
 
+    // A root's part of the world's draw index, and whether something under it changed since it was made.
+    internal Drawing.DrawIndexPart? DrawPart;
+    internal bool DrawStale;
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
@@ -70,6 +74,7 @@ public sealed partial class GameObject
             return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        World.DrawTreeChanged(this);
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive && !IsDestroyed)
             World.HierarchyActivityChanged(this, isActive);
@@ -94,6 +99,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"{component} is already on an object");
         component.GameObject = this;
         _components.Add(component);
+        World.DrawTreeChanged(this);
         if (component is IComponentAttached attached)
             attached.Attached();
         if (!World.Building && ActiveInHierarchy)
@@ -101,7 +107,11 @@ public sealed partial class GameObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.DrawTreeChanged(this);
+    }
 
     public T? GetComponent<T>() where T : class
     {

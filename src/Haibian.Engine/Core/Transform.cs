@@ -115,6 +115,7 @@ public sealed class Transform
             var list = Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            GameObject.World.DrawTreeChanged(GameObject);
         }
     }
 
@@ -138,6 +139,7 @@ public sealed class Transform
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
+        GameObject.World.DrawTreeChanged(GameObject);
         if (Parent is not null)
             Parent._children.Remove(this);
         else
@@ -147,6 +149,7 @@ public sealed class Transform
             parent._children.Add(this);
         else
             GameObject.World.AddRoot(GameObject);
+        GameObject.World.DrawTreeChanged(GameObject);
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

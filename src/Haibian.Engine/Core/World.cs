@@ -238,6 +238,7 @@ public sealed partial class World
     {
         var go = new GameObject(this, name);
         _roots.Add(go);
+        RootsChanged();
         if (parent is not null)
             go.Transform.SetParent(parent, keepWorld: false);
         return go;
@@ -319,6 +320,7 @@ public sealed partial class World
         if (go.IsDestroyed)
             return;
         bool active = go.ActiveInHierarchy;
+        DrawTreeChanged(go);
         TearDown(go, active);
         go.Transform.DetachForDestroy();
         if (go.Pooled is { } tree)
@@ -484,17 +486,25 @@ public sealed partial class World
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go))
-            _roots.Add(go);
+        if (_roots.Contains(go))
+            return;
+        _roots.Add(go);
+        RootsChanged();
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        go.DrawPart = null; // what it held as a root goes stale once it is not one
+        RootsChanged();
+    }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        RootsChanged();
     }
 
     internal void DestroyAllRoots()
@@ -512,6 +522,7 @@ public sealed partial class World
         }
         RetirePools();
         _roots.Clear();
+        RootsChanged();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         _pendingStart.Clear();

@@ -26,8 +26,22 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
 
-    /// <summary>Size in world units at scale 1.</summary>
-    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+    private Vector2 _worldSize;
+    private bool _sized;
+
+    /// <summary>Size in world units at scale 1 (worked out once: every drawn frame asks it of every renderer).</summary>
+    public Vector2 WorldSize
+    {
+        get
+        {
+            if (!_sized)
+            {
+                _worldSize = new Vector2(Width / PixelsPerUnit, Height / PixelsPerUnit);
+                _sized = true;
+            }
+            return _worldSize;
+        }
+    }
 
     /// <summary>The host's texture for this sprite, made on first draw.</summary>
     public object? HostTexture { get; set; }

@@ -24,18 +24,29 @@ public sealed class SpriteRenderer : Component
     /// <summary>Size in world units for sliced and tiled drawing.</summary>
     public Vector2 Size = Vector2.One;
 
+    private SortingLayerIndex _layer;
+
+    /// <summary>Where <see cref="SortingLayer"/> stands in <see cref="SortingLayers.Order"/>, looked up again only when the name changed.</summary>
+    public int SortingLayerIndex => _layer.Of(SortingLayer);
+
     /// <summary>Sprite the renderer showed last; lets a sprite library swap know what changed.</summary>
     public bool Visible => IsActiveAndEnabled && Sprite is not null && Color.A > 0;
 }
 
-/// <summary>Names of the sorting layers, back to front.</summary>
+/// <summary>
+/// Names of the sorting layers, back to front. The table is fixed for the run, so an index found for a
+/// name stays right as long as the name does.
+/// </summary>
 public static class SortingLayers
 {
-    public static readonly string[] Order = ["Background", "Ground", "Default", "Characters", "Effects", "Foreground", "Overlay"];
+    private static readonly string[] Names = ["Background", "Ground", "Default", "Characters", "Effects", "Foreground", "Overlay"];
 
+    public static IReadOnlyList<string> Order { get; } = Array.AsReadOnly(Names);
+
+    /// <summary>The layer's place back to front; an unknown name draws as "Default".</summary>
     public static int IndexOf(string layer)
     {
-        int i = Array.IndexOf(Order, layer);
+        int i = Array.IndexOf(Names, layer);
         return i < 0 ? 2 : i;
     }
 }
@@ -49,4 +60,11 @@ public sealed class SortingGroup : Component
 {
     public string SortingLayer = "Default";
     public int SortingOrder;
+
+    private SortingLayerIndex _layer;
+
+    /// <summary>Where <see cref="SortingLayer"/> stands in <see cref="SortingLayers.Order"/>, looked up again only when the name changed.</summary>
+    public int SortingLayerIndex => _layer.Of(SortingLayer);
+
+    internal override bool ShapesDrawOrder => true;
 }
