@@ -23,12 +23,18 @@ public class BagCellDrawTests
         { "boots 30 +3", 1, "10|黑色", "", false, "+3" },
     };
 
-    private static Item Make(string kind) => kind switch
+    private static Item Make(string kind)
     {
-        "potion" => TestItems.Potion(),
-        "boots 30" => TestItems.Equip("鞋子", 30),
-        _ => TestItems.Equip("鞋子", 30, 强化lv: 3),
-    };
+        var item = kind switch
+        {
+            "potion" => TestItems.Potion(),
+            "boots 30" => TestItems.Equip("鞋子", 30),
+            _ => TestItems.Equip("鞋子", 30, 强化lv: 3),
+        };
+        if (item.CanPutOn)
+            item.itemImage = ItemScene.Item("勇者战靴").itemImage;
+        return item;
+    }
 
     private static (string Count, bool Arrow, string Plus) Drawn(GameObject slot)
     {
@@ -51,6 +57,7 @@ public class BagCellDrawTests
         var slot = s.World.FindIncludingInactive("背包物品4")!;
 
         Assert.Equal((countText, arrow, plus), Drawn(slot));
+        Assert.NotNull(slot.GetComponent<Image>()!.Sprite);
         Assert.Same(格子工具.图标(s.World, item), slot.GetComponent<Image>()!.Sprite);
         Assert.Equal(count, slot.GetComponent<Slot>()!.itemnum);
 
@@ -59,6 +66,7 @@ public class BagCellDrawTests
         s.Put(27, item, count);
         var hot = s.World.FindIncludingInactive("快捷物品27")!;
         Assert.Equal((countText, plus), (Drawn(hot).Count, Drawn(hot).Plus));
+        Assert.NotNull(hot.GetComponent<Image>()!.Sprite);
         Assert.Same(格子工具.图标(s.World, item), hot.GetComponent<Image>()!.Sprite);
 
         // Emptied, both show the empty picture and nothing else.

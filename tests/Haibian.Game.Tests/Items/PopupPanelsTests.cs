@@ -12,7 +12,10 @@ public class PopupPanelsTests
     {
         using var s = new ItemScene();
         var candidate = s.Real("冥王神剑");
-        var worn = s.Real("勇者神剑");
+        // A worn sword with a picture of its own, so the two panels' pictures can be told apart.
+        var worn = new Haibian.Game.Records.Item { CanPutOn = true };
+        worn.复制属性(s.Real("勇者神剑"));
+        worn.itemImage = "Sprites/物品/消耗品/回城卷";
         s.P.Item_wuqi = worn;
         s.World.FindIncludingInactive("物品详情")!.Transform.LocalPosition = new Vector3(7, 7, 0);
 
@@ -21,6 +24,7 @@ public class PopupPanelsTests
         var p = s.Popup;
         Assert.True(p.显示中);
         Assert.Equal(item_tanchuang.主面板位置, s.World.FindIncludingInactive("物品详情")!.Transform.LocalPosition);
+        Assert.NotNull(p.装备图标!.Sprite);
         Assert.Same(格子工具.图标(s.World, candidate), p.装备图标!.Sprite);
         Assert.Equal(品质.名字颜色(candidate.yanse, default), p.名字!.Color);
         Assert.Equal((candidate.itemDes, candidate.jinbi.ToString(), candidate.zuanshi.ToString()), (p.极品属性!.Value, p.金币值!.Value, p.钻石值!.Value));
@@ -28,6 +32,7 @@ public class PopupPanelsTests
         var compare = p.对比物品详情!;
         string Text(int child) => compare.Transform.GetChild(child).GameObject.GetComponent<Text>()!.Value;
         Assert.Equal(item_tanchuang.对比面板位置, compare.Transform.LocalPosition);
+        Assert.NotSame(p.装备图标!.Sprite, 格子工具.图标(s.World, worn));
         Assert.Same(格子工具.图标(s.World, worn), compare.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite);
         Assert.Equal(品质.名字颜色(worn.yanse, default), compare.Transform.GetChild(2).GameObject.GetComponent<Text>()!.Color);
         Assert.Equal((worn.itemDes, worn.jinbi.ToString(), worn.zuanshi.ToString()), (Text(11), Text(8), Text(10)));
