@@ -105,6 +105,15 @@ public sealed class Dropdown : Selectable, IPointerClick, IDisabledCallback, IDe
         lr.Pivot = new Vector2(0.5f, 1f);
         lr.SizeDelta = new Vector2(0, rowHeight * Options.Count);
         lr.AnchoredPosition = Vector2.Zero;
+        if (own is not null && OnScreenCanvas() && lr.ScreenRect.Y < 0
+            && own.ScreenRect.Y + own.ScreenRect.Height + lr.ScreenRect.Height <= World.Screen.Height)
+        {
+            // A list that would run off the bottom of the screen opens upwards, where it fits: every
+            // option must stay within reach of a finger.
+            lr.AnchorMin = new Vector2(0, 1);
+            lr.AnchorMax = new Vector2(1, 1);
+            lr.Pivot = new Vector2(0.5f, 0f);
+        }
         _list.AddComponent<Image>().Color = ListColor;
         for (int i = 0; i < Options.Count; i++)
         {
@@ -153,6 +162,15 @@ public sealed class Dropdown : Selectable, IPointerClick, IDisabledCallback, IDe
         if (!CanAct || index < 0 || index >= Options.Count)
             return;
         Value = index;
+    }
+
+    private bool OnScreenCanvas()
+    {
+        Canvas? root = null;
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c)
+                root = c;
+        return root is { WorldSpace: false };
     }
 
     private int ClampIndex(int v) => Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);

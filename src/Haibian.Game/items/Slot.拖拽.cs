@@ -93,8 +93,9 @@ public sealed partial class Slot : IBeginDrag, IDrag, IEndDrag
     {
         foreach (int i in new[] { 背包规则.契约送出格, 背包规则.契约收到格 })
         {
-            var cell = World.Find("Slot" + i);
-            if (cell?.GetComponentInChildren<Slot>() is not { } slot)
+            // A plain local, as in the recycling run: the mutation tool can reach this loop.
+            var slot = World.Find("Slot" + i)?.GetComponentInChildren<Slot>();
+            if (slot is null)
                 continue;
             slot.SlotItem = 背包规则.物品(MyBag, i);
             slot.setImageAndNum(背包规则.数量(MyBag, i));

@@ -20,7 +20,10 @@ public static class 回收
         int to = Math.Min(背包规则.格子数, bag.itemList.Count);
         for (int i = 0; i < to; i++)
         {
-            if (bag.itemList[i] is not { } item || !品质.在回收集合(c.回收条件, item.yanse))
+            // A plain local rather than a pattern: the mutation tool can then take out the `continue`
+            // (and so reach this rule) without leaving the item unassigned.
+            var item = bag.itemList[i];
+            if (item is null || !品质.在回收集合(c.回收条件, item.yanse))
                 continue;
             float n = bag.itemNumList[i];
             if (item.CanPutOn)
