@@ -73,9 +73,12 @@ public sealed class AutoBattleApproachRuleTests
         Assert.Equal(speed, s.Ctr.anim!.Speed, 4);
     }
 
-    /// <summary>A target nearly in line is walked to straight: no sideways step within 0.5, no vertical one within 0.3.</summary>
+    /// <summary>A target nearly in line is walked to straight: no sideways step within 0.5, no vertical one within 0.3 (both inclusive).</summary>
     [Theory]
     [InlineData(0.4f, 8f, 0f, 1f)]
+    [InlineData(0.5f, 8f, 0f, 1f)]
+    [InlineData(-8f, 0.3f, -1f, 0f)]
+    [InlineData(8f, -0.3f, 1f, 0f)]
     [InlineData(0.6f, 8f, 1f, 1f)]
     [InlineData(-8f, 0.25f, -1f, 0f)]
     [InlineData(-8f, 0.35f, -1f, 1f)]
@@ -83,13 +86,13 @@ public sealed class AutoBattleApproachRuleTests
     [InlineData(-0.6f, -8f, -1f, -1f)]
     public void Auto_battle_walks_straight_at_a_target_that_is_nearly_in_line(float tx, float ty, float kx, float ky)
     {
-        // Slow enough that the first step does not carry the character across a threshold.
         using var s = Start(before: (p, c) => p.yisu = 1);
-        s.Enemy("远方", tx, ty);
+        var e = s.Enemy("远方", tx, ty);
         s.Hud.自动战斗();
-        s.Step();
+        // The target is taken and the first step walked in the same step.
         var p0 = s.PlayerGO.Transform.Position;
         s.Step();
+        Assert.Same(e, s.Ctr.锁定的怪物);
         var d = s.PlayerGO.Transform.Position - p0;
         Assert.Equal(kx * 0.02f, d.X, 4);
         Assert.Equal(ky * 0.02f, d.Y, 4);

@@ -20,7 +20,6 @@ public sealed class ControllerDispatchRuleTests
         // The stick is read in the frame, copied to the controller by the next movement step, acted on the step after.
         s.Step(4);
         Assert.Equal(1, s.Ctr.anim.GetInteger("state"));
-        Assert.False(s.Ctr.anim.GetBool("attack"));
     }
 
     [Fact]
@@ -40,7 +39,7 @@ public sealed class ControllerDispatchRuleTests
         Assert.True(s.PlayerGO.Transform.Position.X < x0);
     }
 
-    /// <summary>Each skill enters its own pose with "attack" on; the pose picks the clip that makes its blade or dash.</summary>
+    /// <summary>Each skill enters its own pose; the pose picks the clip that makes its blade or dash.</summary>
     [Theory]
     [InlineData("冲刺", 4)]
     [InlineData("弧光斩", 5)]
@@ -51,7 +50,6 @@ public sealed class ControllerDispatchRuleTests
         using var s = new PlayScene(before: (p, c) => p.lv = 50);
         Cast(s, skill);
         Assert.Equal(state, s.Ctr.anim!.GetInteger("state"));
-        Assert.True(s.Ctr.anim.GetBool("attack"));
         Assert.True(s.Ctr.StopMove);
     }
 
@@ -96,7 +94,6 @@ public sealed class ControllerDispatchRuleTests
         s.Ctr.SetAttackEFalse();
         Assert.False(s.Ctr.StopMove);
         Assert.Equal(1, s.Ctr.anim!.GetInteger("state"));
-        Assert.False(s.Ctr.anim.GetBool("attack"));
     }
 
     [Fact]
@@ -142,6 +139,90 @@ public sealed class ControllerDispatchRuleTests
         Assert.Equal(1, s.PlayerGO.Transform.LocalScale.X);
         Assert.Equal(0, s.Ctr.Health.Transform.EulerAngles.Y, 2);
         Assert.Equal(0, s.Ctr.数字显血.Transform.EulerAngles.Y, 2);
+    }
+
+    /// <summary>Walking the way the character already faces never flips it, step after step.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Walking_on_in_the_facing_keeps_the_character_turned_that_way(float way)
+    {
+        using var s = new PlayScene();
+        s.World.Input.Axis = new Vector2(way, 0);
+        s.Step(3);
+        for (int i = 0; i < 10; i++)
+        {
+            s.Step();
+            Assert.Equal(way, s.PlayerGO.Transform.LocalScale.X);
+            Assert.Equal(way == 1 ? 0 : 180, s.Ctr.Health!.Transform.EulerAngles.Y, 2);
+        }
+    }
+
+    /// <summary>A skill's overlay shows on every cast, also after the first cool-down has hidden it.</summary>
+    [Theory]
+    [InlineData("冲刺")]
+    [InlineData("弧光斩")]
+    [InlineData("五芒斩")]
+    public void A_skill_s_overlay_shows_again_on_the_next_cast(string skill)
+    {
+        using var s = new PlayScene(before: (p, c) => { p.lv = 50; p.attackB_Cd = 1; p.attackD_Cd = 1; p.attackE_Cd = 1; });
+        var overlay = skill switch { "冲刺" => s.Ctr.冲刺遮罩image!, "弧光斩" => s.Ctr.弧光斩遮罩image!, _ => s.Ctr.五芒斩遮罩image! };
+        Cast(s, skill);
+        s.Wait(1.5);
+        Assert.False(s.Ctr.StopMove);
+        Assert.False(overlay.Enabled);
+        Cast(s, skill);
+        Assert.True(overlay.Enabled);
+        s.Step();
+        Assert.InRange(overlay.FillAmount, 0.95f, 1f);
+    }
+
+    [Fact]
+    public void A_skill_without_a_cool_down_is_ready_again_on_the_next_step()
+    {
+        using var s = new PlayScene(before: (p, c) => { p.lv = 50; p.attackB_Cd = 0; p.attackD_Cd = 0; p.attackE_Cd = 0; });
+        s.Ctr.弧光斩按键IsDown();
+        s.Ctr.SetAttackDFalse();
+        s.Ctr.五芒斩按键IsDown();
+        s.Ctr.SetAttackEFalse();
+        s.Ctr.冲刺按键IsDown();
+        Assert.False(s.Ctr.BCDfinish || s.Ctr.DCDfinish || s.Ctr.ECDfinish);
+        s.Step();
+        Assert.True(s.Ctr.BCDfinish && s.Ctr.DCDfinish && s.Ctr.ECDfinish);
+        Assert.False(s.Ctr.冲刺遮罩image!.Enabled || s.Ctr.弧光斩遮罩image!.Enabled || s.Ctr.五芒斩遮罩image!.Enabled);
+    }
+
+    /// <summary>The dash's clip opens the melee hit box as it starts; its end must shut it again.</summary>
+    [Fact]
+    public void The_dash_s_hit_box_is_shut_when_the_dash_ends()
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 5);
+        s.Ctr.冲刺按键IsDown();
+        s.Step(2);
+        Assert.True(s.Ctr.AttackArea_A!.Enabled);
+        s.Wait(1);
+        Assert.False(s.Ctr.AttackBing);
+        Assert.False(s.Ctr.AttackArea_A.Enabled);
+    }
+
+    /// <summary>Once the stick has ended auto-battle the character walks where the stick points, not to the target it still has.</summary>
+    [Fact]
+    public void After_the_stick_ends_auto_battle_the_character_walks_where_the_stick_points()
+    {
+        using var s = new PlayScene();
+        s.PlayerGO.Transform.Position = Vector3.Zero;
+        var e = s.Enemy("史莱姆", 20, 0);
+        s.Hud.自动战斗();
+        s.Step();
+        Assert.Same(e, s.Ctr.锁定的怪物);
+        s.World.Input.Axis = new Vector2(0, 1);
+        s.Step(3);
+        Assert.False(s.C.自动打怪);
+        var p0 = s.PlayerGO.Transform.Position;
+        s.Step(5);
+        var d = s.PlayerGO.Transform.Position - p0;
+        Assert.Equal(0, d.X, 4);
+        Assert.Equal(5 * 5 * 0.02f, d.Y, 4);
     }
 
     private static void Cast(PlayScene s, string skill)

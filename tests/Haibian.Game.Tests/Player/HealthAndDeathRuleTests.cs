@@ -27,6 +27,43 @@ public sealed class HealthAndDeathRuleTests
         Assert.Equal(left / 100, s.Ctr.Health!.FillAmount, 4);
     }
 
+    /// <summary>While invincible nothing changes health either way, and a dead character is not healed back.</summary>
+    [Theory]
+    [InlineData("invincible", -20f, 50f)]
+    [InlineData("invincible", 20f, 50f)]
+    [InlineData("dead", 30f, 0f)]
+    [InlineData("dead", -30f, 0f)]
+    public void Health_does_not_change_while_invincible_or_dead(string state, float change, float health)
+    {
+        using var s = new PlayScene();
+        if (state == "dead")
+            s.Ctr.GetHurt(-1000);
+        else
+        {
+            s.Ctr.healthNumNow = 50;
+            s.Ctr.is无敌 = true;
+        }
+        s.Ctr.GetHurt(change);
+        Assert.Equal(health, s.Ctr.healthNumNow);
+        if (state == "dead")
+            Assert.Equal("0/100", s.Ctr.数字显血!.GetComponent<Text>()!.Value);
+    }
+
+    /// <summary>An amount of 0 is no gain: it shows without a plus, where damage shows, above the head.</summary>
+    [Fact]
+    public void A_zero_amount_floats_without_a_plus_above_the_head()
+    {
+        using var s = new PlayScene();
+        s.Ctr.face_d = -1;
+        var at = s.PlayerGO.Transform.Position;
+        s.Ctr.BloodFly(0, "#61B412");
+        var fly = s.Ctr.BloodFlyText!;
+        Assert.Equal("<color=#61B412>0</color>", fly.GetComponent<Text>()!.Value);
+        var p = fly.GetComponent<Game.Player.BloodFly>()!.世界位置;
+        Assert.Equal(at.X + 1, p.X, 3);
+        Assert.Equal(at.Y + 3, p.Y, 3);
+    }
+
     [Fact]
     public void The_ring_s_revival_shows_the_revived_health_on_the_bar()
     {
