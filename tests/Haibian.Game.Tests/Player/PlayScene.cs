@@ -19,12 +19,16 @@ internal sealed class PlayScene : IDisposable
 
     private readonly TempDir _data = new();
 
-    public PlayScene(ulong seed = 1, Action<PlayerSO, config>? before = null, string? extraObjects = null)
+    /// <param name="audio">The sound device, for a test that listens to what plays (none by default).</param>
+    public PlayScene(ulong seed = 1, Action<PlayerSO, config>? before = null, string? extraObjects = null, Engine.Audio.IAudioBackend? audio = null)
     {
-        World = new TestScenes()
+        var scenes = new TestScenes()
             .Add(Town, "小镇", TestScenes.Shared, "小镇")
-            .Add(Field, "野外", TestScenes.Shared + ", { \"name\": \"Enemies\", \"components\": [] }" + (extraObjects is null ? "" : ", " + extraObjects), "野外")
-            .CreateWorld(_data.Path, Log, seed, headless: false);
+            .Add(Field, "野外", TestScenes.Shared + ", { \"name\": \"Enemies\", \"components\": [] }" + (extraObjects is null ? "" : ", " + extraObjects), "野外");
+        World = audio is null
+            ? scenes.CreateWorld(_data.Path, Log, seed, headless: false)
+            : GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = _data.Path, Seed = seed, Now = 1_800_000_000 }, Log,
+                b => { scenes.LayOver(b.Assets); b.Audio = audio; });
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
