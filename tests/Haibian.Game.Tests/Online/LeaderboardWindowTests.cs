@@ -65,6 +65,40 @@ public sealed class LeaderboardWindowTests
         Assert.Equal("已领取", t.ChildText("大秘境领取奖励"));
     }
 
+    [Fact]
+    public void The_board_window_is_hidden_until_the_player_comes_to_the_board()
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok("null"));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        (t.C.注册地址, t.C.adcode) = ("窗口市", "320100");
+        t.Enter();
+        Assert.False(t.Find(排行榜.窗口名).ActiveSelf);
+        t.Place(OnlineTown.BoardX, OnlineTown.BoardY);
+        Assert.True(t.Find(排行榜.窗口名).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_name_of_sixteen_letters_shows_whole_and_a_longer_one_is_cut_there()
+    {
+        string sixteen = new('名', 排行榜.名字最长);
+        using var t = Town(BoardRows.Json(("x1", sixteen, 3, 30), ("x2", sixteen + "长", 2, 20)));
+        Assert.Equal(sixteen, t.TextOf("名字0"));
+        Assert.Equal(sixteen + "…", t.TextOf("名字1"));
+    }
+
+    [Fact]
+    public void A_taken_reward_is_saved_at_once_so_a_game_stopped_right_after_cannot_take_it_again()
+    {
+        using var t = Town(BoardRows.WithOwnAt("nobody", 0));
+        t.Tap("大秘境领取奖励");
+        Assert.Equal(游戏日.Of(t.Now), t.C.大秘境领奖时间);
+
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok("null"));
+        using var again = new OnlineTown(standIn.BaseAddress, dataDir: t.DataDir);
+        Assert.Equal(游戏日.Of(t.Now), again.C.大秘境领奖时间);
+        Assert.Equal(("神器碎片", 10), again.Entry(0));
+    }
+
     [Theory]
     [InlineData(20, 29)]
     [InlineData(28, 29)]
