@@ -1,3 +1,4 @@
+using Haibian.Engine.Audio;
 using Haibian.Engine.Core;
 using Haibian.Game.Records;
 using Haibian.Game.Town;
@@ -28,6 +29,8 @@ public sealed class ForgeChanceTests
         throw new InvalidOperationException("no seed gives " + string.Join(",", rolls));
     }
 
+    private static List<string> Played(TownServiceScene s) => ((SilentAudio)s.World.Audio).Played;
+
     public static TheoryData<int, int> Chances() => new()
     {
         // level before → chance of a normal attempt in percent
@@ -52,8 +55,13 @@ public sealed class ForgeChanceTests
 
         Ready();
         NextRolls(s, percent - 1);
+        Played(s).Clear();
         Assert.Equal(强化cs.结果.成功, s.Forge.强化结算());
         Assert.Equal((黑剑, level + 1), (s.Bag.itemList[30]!.itemName, s.Bag.itemList[30]!.强化lv));
+        // A success rings and shows the banner in the window; no failure sign.
+        Assert.Equal(["音效MP3/强化成功"], Played(s));
+        Assert.Contains(s.Under(强化cs.窗口名), go => go.GetComponent<Haibian.Game.Hud.升级成功>() is not null);
+        Assert.False(s.World.FindIncludingInactive("强化失败")!.ActiveSelf);
 
         if (percent == 100)
             return;
@@ -61,7 +69,10 @@ public sealed class ForgeChanceTests
             e!.itemName = Item.FreeSlotName;
         Ready();
         NextRolls(s, percent);
+        Played(s).Clear();
         Assert.Equal(强化cs.结果.失败, s.Forge.强化结算());
+        Assert.Equal(["音效MP3/强化失败"], Played(s));
+        Assert.True(s.World.FindIncludingInactive("强化失败")!.ActiveSelf);
     }
 
     public static TheoryData<int, bool> DuplicateRolls() => new()
