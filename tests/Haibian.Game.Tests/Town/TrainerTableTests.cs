@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haibian.Engine.Audio;
 using Haibian.Game.Records;
 using Haibian.Game.Town;
 
@@ -180,6 +181,7 @@ public sealed class TrainerTableTests
             Assert.Equal((shortOf[0], shortOf[1]), ((int)s.P.jinbi, (int)s.P.zuanshi));
         }
 
+        Assert.DoesNotContain("音效MP3/money", ((SilentAudio)s.World.Audio).Played);
         HoldExactly(s, price);
         Buy(trainer, k.Slot);
 
@@ -188,5 +190,7 @@ public sealed class TrainerTableTests
         Assert.Equal((0f, 0f), (s.P.jinbi, s.P.zuanshi));
         Assert.Equal([(null, 0), (null, 0)], [s.Entry(3), s.Entry(9)]);
         Assert.Equal(k.Before + k.Bonus[from + 1].ToString(CultureInfo.InvariantCulture) + k.After, s.Text(k.Name + "lv1描述text"));
+        // The purchase rings the till.
+        Assert.Equal("音效MP3/money", ((SilentAudio)s.World.Audio).Played[^1]);
     }
 }
