@@ -60,4 +60,32 @@ public sealed class WheelSlowdownTests
             Played(s).Clear();
         }
     }
+
+    [Fact]
+    public void A_stopped_wheel_rests_on_its_prize_until_the_window_opens_again_upright_with_the_tickets_counted()
+    {
+        var atTheWheel = new Vector2(12, 26.5f);
+        using var s = new TownScene(BelowTheWheel, s =>
+        {
+            s.P.lv = 70;
+            s.Bag.Set(4, s.Real(转盘抽奖.抽奖券), 2);
+        });
+        var wheel = Wheel(s);
+        s.MoveTo(atTheWheel.X, atTheWheel.Y);
+        Assert.Equal("抽奖券：2", s.World.Find(转盘抽奖.券数)!.GetComponent<Haibian.Engine.UI.Text>()!.Value);
+        wheel.转动转盘(5);
+        while (wheel.z值 != 转盘抽奖.停着)
+            s.Step();
+        float stopped = wheel.转角;
+        Assert.InRange(stopped, 5 * 转盘抽奖.每格角度 + 2, 5 * 转盘抽奖.每格角度 + 34);
+
+        s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
+        Assert.Equal(stopped, wheel.转角);
+        s.Bag.itemNumList[4] = 7;
+        s.MoveTo(atTheWheel.X, atTheWheel.Y);
+
+        Assert.Equal(0f, wheel.转角);
+        Assert.Equal(0f, s.World.Find(转盘抽奖.转盘)!.Transform.LocalEulerAngles.Z, 0.001f);
+        Assert.Equal("抽奖券：7", s.World.Find(转盘抽奖.券数)!.GetComponent<Haibian.Engine.UI.Text>()!.Value);
+    }
 }
