@@ -1,4 +1,6 @@
+using Haibian.Engine.Audio;
 using Haibian.Engine.Core;
+using Haibian.Game.Items;
 using Haibian.Game.Records;
 using Haibian.Game.Town;
 
@@ -31,15 +33,17 @@ public sealed class ForgePaymentTests
     private static Item Ready(TownServiceScene s, int[] less)
     {
         (s.P.jinbi, s.P.zuanshi) = (Paid[0] - less[0], Paid[1] - less[1]);
+        // The materials lie in the bag's first cells, the first of all included.
         for (int k = 2; k < 6; k++)
         {
             if (Paid[k] - less[k] > 0)
-                s.Bag.Set(k, s.Real(Names[k]), Paid[k] - less[k]);
+                s.Bag.Set(k - 2, s.Real(Names[k]), Paid[k] - less[k]);
             else
-                s.Bag.Clear(k);
+                s.Bag.Clear(k - 2);
         }
         var copy = s.Copy(黑剑, 10);
         s.Bag.Set(30, copy, 1);
+        格子工具.刷新背包(s.World);
         s.Forge.清空Canvas_强化GO();
         return copy;
     }
@@ -58,7 +62,7 @@ public sealed class ForgePaymentTests
 
             Assert.Equal((Paid[0] - less[0], Paid[1] - less[1]), ((int)s.P.jinbi, (int)s.P.zuanshi));
             for (int m = 2; m < 6; m++)
-                Assert.Equal(Paid[m] - less[m], s.Bag.itemNumList[m]);
+                Assert.Equal(Paid[m] - less[m], s.Bag.itemNumList[m - 2]);
             Assert.Equal(10, copy.强化lv);
             Assert.Equal("<color=#FF5E2A>材料不够!</color>", s.Toasts()[^1]);
         }
@@ -70,7 +74,11 @@ public sealed class ForgePaymentTests
         Assert.Equal(11, item.强化lv);
         Assert.Equal((0f, 0f), (s.P.jinbi, s.P.zuanshi));
         // Souls, crystals and shards are paid; a success keeps the protection coupon.
-        Assert.Equal([(null, 0), (null, 0), (null, 0), (强化cs.强化保护券, 1)], [s.Entry(2), s.Entry(3), s.Entry(4), s.Entry(5)]);
+        Assert.Equal([(null, 0), (null, 0), (null, 0), (强化cs.强化保护券, 1)], [s.Entry(0), s.Entry(1), s.Entry(2), s.Entry(3)]);
+        // The window, the HUD and the open bag show it at once.
+        Assert.Equal("+11", s.Text("强化lv"));
+        Assert.Equal(("0", "0"), (s.Text("jinbi"), s.Text("zuanshi")));
+        Assert.Equal([0, 0, 0, 1], Enumerable.Range(0, 4).Select(i => s.World.Find("背包物品" + i)!.GetComponent<Slot>()!.itemnum));
     }
 
     [Fact]
@@ -136,6 +144,8 @@ public sealed class ForgePaymentTests
             Assert.Equal((null, 0), s.Entry(31));
             Assert.Equal(Item.FreeSlotName, duplicate.itemName);
             Assert.Equal(win ? 11 : 0, s.Bag.itemList[30]!.强化lv);
+            Assert.Equal(win ? "音效MP3/强化成功" : "音效MP3/强化失败", ((SilentAudio)s.World.Audio).Played[^1]);
+            Assert.Equal(!win, s.World.FindIncludingInactive("强化失败")!.ActiveSelf);
         }
     }
 
