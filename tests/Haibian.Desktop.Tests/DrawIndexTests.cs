@@ -26,7 +26,7 @@ public sealed class DrawIndexTests : IDisposable
     private sealed class Scene(World world, WorldRenderer renderer)
     {
         public World World { get; } = world;
-        public GameObject? Hidden, Made, Enemy;
+        public GameObject? Hidden, Made, Enemy, Pooled;
 
         /// <summary>A sprite shown in the last frame, chosen by a number so each step picks another.</summary>
         public SpriteRenderer Shown(int k) => renderer.QueuedAt(k * 37 % renderer.QueuedCount);
@@ -90,6 +90,13 @@ public sealed class DrawIndexTests : IDisposable
         }),
         ("a second full-screen camera below the main one", s => s.World.CreateObject("另一个").AddComponent<Camera>().Depth = s.MainCamera.Depth - 1),
         ("the enemy is destroyed", s => s.World.Destroy(s.Enemy)),
+        ("a pooled monster is made at the scene's root", s => s.Pooled = PooledMonster(s)),
+        ("the pooled monster is destroyed", s => s.World.Destroy(s.Pooled)),
+        ("the same copy comes back from its pool as a root", s =>
+        {
+            var again = PooledMonster(s);
+            Assert.Same(s.Pooled, again);
+        }),
         ("three seconds of play", s =>
         {
             for (int i = 0; i < 150; i++)
@@ -120,6 +127,9 @@ public sealed class DrawIndexTests : IDisposable
         world.Frame(GameTime.FixedDelta);
         AssertSameAsWalk(world, renderer, "the scene loaded again");
     }
+
+    private static GameObject PooledMonster(Scene s) =>
+        s.World.InstantiatePooled(s.World.Assets.Template("Prefab/enemy/野猪"), null, s.MainCamera.Transform.Position + new Vector3(-1, 1, 0));
 
     private static void AssertSameAsWalk(World world, WorldRenderer renderer, string step)
     {

@@ -100,6 +100,7 @@ public sealed partial class World
             tree.Wake(this);
             // As a build places a new object: a root first, then under its parent at the end.
             _roots.Add(root);
+            RootsChanged();
             if (parent is not null)
                 root.Transform.SetParent(parent, keepWorld: false);
             if (position is { } p)
