@@ -43,7 +43,9 @@ public class WorldItemScatterTests
         var go = s.Drop(TestItems.Potion(), Far);
         var w = go.GetComponent<ItemOnWorld>()!;
         (w.speed_x, w.speed_y) = (3, 0);
-        s.Wait(1.3);
+        s.Wait(0.45);
+        Assert.InRange(go.Transform.Position.X, Far.X + 1.2f, Far.X + 1.5f);
+        s.Wait(0.85);
         Assert.True(go.Transform.Position.X < Far.X, $"the drop went through the wall to {go.Transform.Position}");
 
         var player = s.PlayerGO.Transform.Position;
