@@ -15,6 +15,7 @@ public sealed class MinimapCameraTests
         using var s = new PlayScene();
         var map = s.World.Find("小地图")!.GetComponent<小地图>()!;
         map.放大缩小(1);
+        Assert.True(s.World.Find("边框")!.ActiveInHierarchy, "the open minimap has its frame");
         s.PlayerGO.Transform.Position = new Vector3(12.5f, -7, 0);
         s.Step();
 
