@@ -86,7 +86,7 @@ public class TownDrawBenchmark
     /// <summary>
     /// What the window pays every frame to learn whether it must draw: the cull and sort, the UI list and the
     /// frame summary. It runs on frames that are then drawn too, so it must stay a small part of <see cref="Screen"/>
-    /// (under xvfb-run: about 0.25 ms, 0.4 ms with the minimap, against 6 to 12 ms for the screen).
+    /// (under xvfb-run: about 0.17 ms, 0.3 ms with the minimap, against 10 ms and more for the screen).
     /// </summary>
     [Benchmark]
     public ulong Summary()
