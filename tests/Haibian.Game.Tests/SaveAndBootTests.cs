@@ -191,6 +191,7 @@ public sealed class SaveAndBootTests : IDisposable
         { "wrong envelope", "not a save file"u8.ToArray() },
         { "invalid json", SaveEnvelope.Wrap("{\"名字\":") },
         { "a value of the wrong kind", SaveEnvelope.Wrap("{\"名字\":\"坏\",\"任务index\":\"x\"}") },
+        { "a fraction in a count", SaveEnvelope.Wrap("{\"名字\":\"坏\",\"任务index\":1.5}") },
         { "truncated", SaveEnvelope.Wrap("{\"名字\":\"新名字\"}")[..^3] },
     };
 

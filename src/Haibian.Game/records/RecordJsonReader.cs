@@ -40,26 +40,9 @@ public static class RecordJsonReader
     public static void ReadField(object record, RecordField field, string json, Func<string, Item?> itemByName)
     {
         using var doc = Parse(json);
-        // A value typed by hand must fit its field: 1.5 for a count is a mistake, not a 1. (Save files keep
-        // the reader's lenient truncation.)
-        if (field.Kind is FieldKind.Int or FieldKind.UInt or FieldKind.IntList or FieldKind.UIntList or FieldKind.IntArray)
-            RequireWholeNumbers(field, doc.RootElement);
         object? value = Convert(field, doc.RootElement, itemByName);
         if (!ReferenceEquals(value, Keep))
             field.Set(record, value);
-    }
-
-    private static void RequireWholeNumbers(RecordField field, JsonElement v)
-    {
-        if (v.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var e in v.EnumerateArray())
-                RequireWholeNumbers(field, e);
-        }
-        else if (v.ValueKind == JsonValueKind.Number && !v.TryGetInt64(out _) && (!v.TryGetDouble(out double d) || !double.IsFinite(d) || d != Math.Truncate(d)))
-        {
-            throw new JsonException($"`{field.Name}`: {v.GetRawText()} is not a whole number");
-        }
     }
 
     // A damaged text can hold half of a character pair, as a character or as a \u escape: the JSON layer's
@@ -140,11 +123,21 @@ public static class RecordJsonReader
         return float.IsFinite(f) ? f : throw new FormatException("number out of float range");
     }
 
+    /// <summary>
+    /// A count, a level or a time written as 5.0 or 5e0 is still 5, but 1.5 in one is a damaged save or a
+    /// designer's slip: read as 1 it would quietly change the game, so it is refused like any other bad value.
+    /// </summary>
+    private static double WholeNumber(JsonElement v)
+    {
+        double d = Number(v);
+        return d == Math.Truncate(d) ? d : throw new FormatException($"{v.GetRawText()} is not a whole number");
+    }
+
     private static int ToInt(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
             return i;
-        double d = Math.Truncate(Number(v));
+        double d = WholeNumber(v);
         return d is >= int.MinValue and <= int.MaxValue ? (int)d : throw new FormatException("number out of int range");
     }
 
@@ -152,7 +145,7 @@ public static class RecordJsonReader
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetUInt32(out uint u))
             return u;
-        double d = Math.Truncate(Number(v));
+        double d = WholeNumber(v);
         return d is >= 0 and <= uint.MaxValue ? (uint)d : throw new FormatException("number out of uint range");
     }
 
