@@ -50,6 +50,17 @@ public class RecordJsonTests
     }
 
     [Fact]
+    public void A_missing_text_is_written_as_an_empty_one_and_only_control_characters_are_written_as_escapes()
+    {
+        var c = new config { 名字 = null!, 当前NPC = "海边 商店\u0001" };
+        string json = RecordJsonWriter.Write(c, JsonRefMode.InstanceId);
+        Assert.Contains("\"名字\":\"\",", json);
+        Assert.Contains("\"当前NPC\":\"海边 商店\\u0001\"", json);
+        var yard = new 我的院子 { 建造物list = [null!, "松树"], 坐标list = ["1|2", null!] };
+        Assert.Equal("{\"建造物list\":[\"\",\"松树\"],\"坐标list\":[\"1|2\",\"\"]}", RecordJsonWriter.Write(yard, JsonRefMode.InstanceId));
+    }
+
+    [Fact]
     public void Reading_changes_only_the_fields_present_and_ignores_unknown_keys()
     {
         var c = new config { 名字 = "老玩家", 任务index = 7 };

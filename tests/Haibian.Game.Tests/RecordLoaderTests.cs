@@ -48,6 +48,10 @@ public class RecordLoaderTests
         Assert.Throws<ContentException>(() => cat.Record("SO/item/不存在"));
         Assert.Null(ItemLookup.Find(cat, "不存在"));
         Assert.Null(ItemLookup.Find(cat, "../config"));
+        // A save naming an item whose data cannot be read gets no item, not a boot that stops.
+        Directory.CreateDirectory(Path.Combine(dir.Path, "SO", "item"));
+        File.WriteAllText(Path.Combine(dir.Path, "SO", "item", "坏.json"), "{\"lv\":");
+        Assert.Null(ItemLookup.Find(cat, "坏"));
         Assert.Equal("0", cat.Record<Item>("SO/item/49").itemName);
         Assert.Equal(50, cat.Record<allitems>(RecordPaths.EnhancementSlots).itemList.Count);
     }
@@ -127,5 +131,16 @@ public class RecordLoaderTests
         loader.Set(bag, "itemNumList", "[3, 5, 2]");
         Assert.Equal([3, 0, 2, 0], bag.itemNumList.Take(4));
         Assert.Null(bag.itemList[1]);
+    }
+
+    [Fact]
+    public void Setting_more_items_than_the_bag_has_slots_grows_it_by_exactly_those_slots_each_holding_one()
+    {
+        var cat = TestContent.Catalogue();
+        var loader = (RecordLoader)cat.RecordLoader!;
+        var bag = cat.Record<Inventory>(RecordPaths.Bag);
+        loader.Set(bag, "itemList", "[" + string.Join(",", Enumerable.Repeat("\"粮食\"", 36)) + "]");
+        Assert.Equal((36, 36), (bag.itemList.Count, bag.itemNumList.Count));
+        Assert.All(bag.itemNumList, n => Assert.Equal(1, n));
     }
 }

@@ -24,6 +24,13 @@ public sealed class RecordRulesTests
         Assert.All(RecordFields.Of(typeof(config)).Ordered.Where(f => f.Kind == FieldKind.String && f.Name != "回收条件"),
             f => Assert.Equal("", f.Get(c)));
         Assert.Equal(new uint[config.BossTimerEntries], c.BOSS死亡时间);
+        // An empty yard slot holds no building, and an achievement without data has no name or text to show.
+        var yard = cat.Record<我的院子>(RecordPaths.Yard);
+        Assert.Equal(Enumerable.Repeat("", 21), yard.建造物list);
+        Assert.Equal(Enumerable.Repeat("", 21), yard.坐标list);
+        var a = cat.Record<成就系统cs>(RecordPaths.Achievements);
+        Assert.All(new[] { a.成就list, a.成就描述, a.属性加成 }, texts => Assert.Equal(Enumerable.Repeat("", 15), texts));
+        Assert.Equal(new int[15], a.成就状态);
     }
 
     [Fact]
@@ -69,14 +76,14 @@ public sealed class RecordRulesTests
     public void Short_achievement_texts_are_padded_and_keep_the_entries_they_had()
     {
         using var dir = new TempDir();
-        var cat = Catalogue(dir, ("成就系统SO.json", "{\"成就list\":[\"初露锋芒\",\"百战勇士\"],\"成就状态\":[2,1,-4,9],\"属性加成\":[\"暴伤+2%\"]}"));
+        var cat = Catalogue(dir, ("成就系统SO.json", "{\"成就list\":[\"初露锋芒\",null,\"百战勇士\"],\"成就状态\":[2,1,-4,9],\"成就描述\":[\"累计击杀100只怪物\"],\"属性加成\":[\"暴伤+2%\"]}"));
 
         var a = cat.Record<成就系统cs>(RecordPaths.Achievements);
 
-        Assert.Equal(["初露锋芒", "百战勇士", .. Enumerable.Repeat("", 13)], a.成就list);
+        Assert.Equal(["初露锋芒", "", "百战勇士", .. Enumerable.Repeat("", 12)], a.成就list);
         Assert.Equal([2, 1, 0, 2, .. new int[11]], a.成就状态);
         Assert.Equal(["暴伤+2%", .. Enumerable.Repeat("", 14)], a.属性加成);
-        Assert.Equal(Enumerable.Repeat("", 15), a.成就描述);
+        Assert.Equal(["累计击杀100只怪物", .. Enumerable.Repeat("", 14)], a.成就描述);
     }
 
     [Theory]
