@@ -23,7 +23,8 @@ public static class EnhancementPoolCheck
         {
             for (int i = 0; i < inv.itemList.Count; i++)
             {
-                if (inv.itemList[i] is not { } item || !slots.Contains(item))
+                var item = inv.itemList[i];
+                if (item is null || !slots.Contains(item))
                     continue;
                 if (item.itemName == Item.FreeSlotName)
                 {
@@ -38,7 +39,8 @@ public static class EnhancementPoolCheck
         }
         foreach (var slot in EquipmentSlots.FileOrder)
         {
-            if (slot.Get(player) is not { } item || !slots.Contains(item))
+            var item = slot.Get(player);
+            if (item is null || !slots.Contains(item))
                 continue;
             if (item.itemName == Item.FreeSlotName)
             {
@@ -52,7 +54,8 @@ public static class EnhancementPoolCheck
         }
         for (int i = 0; i < pool.itemList.Count; i++)
         {
-            if (pool.itemList[i] is not { } item || item.itemName == Item.FreeSlotName || used.Contains(item))
+            var item = pool.itemList[i];
+            if (item is null || item.itemName == Item.FreeSlotName || used.Contains(item))
                 continue;
             if (mayFree is not null && !mayFree(i))
             {

@@ -82,7 +82,7 @@ public sealed partial class SaveFolder
             if (candidate == tried)
                 continue;
             byte[] bytes = [];
-            int n;
+            int n = -1; // defined on every path: the mutation tool skips a whole method whose locals may be unassigned
             try
             {
                 n = _disk.Read(candidate, ref bytes);

@@ -178,7 +178,7 @@ public sealed partial class SaveFolder
             foreach (string candidate in new[] { path, path + TemporarySuffix, path + BackupSuffix })
             {
                 byte[] bytes = [];
-                int n;
+                int n = -1; // defined on every path: the mutation tool skips a whole method whose locals may be unassigned
                 try
                 {
                     n = _disk.Read(candidate, ref bytes);
