@@ -25,6 +25,8 @@ public class ScriptInputTests
     [InlineData("release 背包按钮", "line 2: release: `背包按钮` is not held (release lifts the finger a `hold` of the same object put down)")]
     [InlineData("key NOSUCH", "line 2: key: no key `NOSUCH` is bound or read here (keys: B C I J K L U)")]
     [InlineData("save now", "line 2: save: usage: save")]
+    [InlineData("load now", "line 2: load: usage: load")]
+    [InlineData("start now", "line 2: start: usage: start")]
     public void A_bad_line_in_the_town_is_one_message_naming_the_line_and_leaves_the_records_alone(string bad, string expected)
     {
         using var data = new TempDir();
