@@ -121,6 +121,7 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.False(File.Exists(FileOf("config.txt")));
         saves.DropDeferredSave();
         saves.OnFrame();
+        saves.Folder.WaitIdle();
         Assert.False(File.Exists(FileOf("config.txt")));
         saves.SaveGame();
         saves.OnFrame();

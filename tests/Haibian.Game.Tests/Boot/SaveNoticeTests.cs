@@ -44,7 +44,7 @@ public class SaveNoticeTests
         var (output, notice) = RunIn(data.Path, "start\nwait 0.1\nfind 存档提示\ntap 存档提示\nfind 存档提示\ntap 开始游戏\nwait 0.1\nwhere\ndump SO/Player\n");
         var second = Lines(output);
         Assert.Contains("\"active\":true", second[2]);
-        Assert.Contains("游戏进度与设置（config.txt.damaged）", notice);
+        Assert.Equal("有存档无法读取，已原样另存：游戏进度与设置（config.txt.damaged）。这部分进度暂时回到了初始的样子。", notice);
         Assert.Contains("\"active\":false", second[4]);
         Assert.Equal("""{"index":23,"name":"小镇"}""", second[7].Trim()); // not the opening, whose end would reset level 30
         Assert.Contains("\"lv\":30", second[8]);
@@ -65,9 +65,7 @@ public class SaveNoticeTests
         var (output, notice) = RunIn(data.Path, "start\nwait 0.1\nfind 存档提示\ndump SO/Player\n");
         var lines = Lines(output);
         Assert.Contains("\"active\":true", lines[2]);
-        Assert.Contains("背包", notice);
-        Assert.Contains("角色属性", notice);
-        Assert.Contains("已从备份恢复", notice);
+        Assert.Equal("存档出了点状况：角色属性、背包已从备份恢复，可能回到了稍早的样子。", notice);
         Assert.Contains("\"lv\":30", lines[3]); // the whole save before: level and bag from the same save
     }
 
