@@ -187,6 +187,29 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.Null(cat.Record<PlayerSO>(RecordPaths.Player).Item_jiezhi);
     }
 
+    [Theory]
+    [InlineData("beibaoNameFile.txt", "背包")]
+    [InlineData("Player.txt", "角色属性")]
+    [InlineData("zhuangbeiFile.txt", "身上的装备")]
+    [InlineData("config.txt", "游戏进度与设置")]
+    [InlineData("chengjiu.txt", "成就")]
+    [InlineData("yuanzi.txt", "院子")]
+    [InlineData("cangkuNameFile.txt", "仓库")]
+    [InlineData("qianghua17.txt", "强化过的装备")]
+    public void The_notice_names_a_file_that_could_not_be_read_in_the_players_words_and_where_it_was_put(string file, string words)
+    {
+        var (cat, saves) = Fresh();
+        Play(cat);
+        Assert.True(saves.save强化数据());
+        File.WriteAllBytes(FileOf(file), "not a save file"u8.ToArray());
+        File.Delete(FileOf(file + ".bak"));
+
+        var (_, saves2) = Fresh();
+        saves2.LoadGame();
+        Assert.Equal($"有存档无法读取，已原样另存：{words}（{file}.damaged）。这部分进度暂时回到了初始的样子。", saves2.TakeBootNotice());
+        Assert.Null(saves2.TakeBootNotice());
+    }
+
     public static TheoryData<string, byte[]> CorruptContents() => new()
     {
         { "wrong envelope", "not a save file"u8.ToArray() },

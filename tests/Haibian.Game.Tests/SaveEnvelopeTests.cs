@@ -58,6 +58,10 @@ public class SaveEnvelopeTests
             { "length longer than the text", Changed(22, 0x04) },
             { "invalid utf-8", Changed(23, 0xFF) },
             { "unterminated length", [.. good[..22], 0x80, 0x80, 0x80, 0x80, 0x80, 0x80] },
+            // Five length bytes whose last one carries more than the four bits left: 2^32, which a careless
+            // reader wraps around to 0 and takes for an empty text, emptying the bag it holds.
+            { "length overflowing 32 bits", [.. good[..22], 0x80, 0x80, 0x80, 0x80, 0x10, 0x0B] },
+            { "length cut off by the end of the file", [.. good[..22], 0x80, 0x80] },
         };
     }
 
