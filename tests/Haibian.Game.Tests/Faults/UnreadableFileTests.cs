@@ -80,6 +80,20 @@ public sealed class UnreadableFileTests : IDisposable
     }
 
     [Theory]
+    // Read on their own, NAME first and then its backup: what came from a backup is said, and what could not be
+    // read at all is moved aside (kept for rescue, never overwritten by the next save) and named.
+    [InlineData(new[] { SaveFileNames.Config, SaveFileNames.Manifest + ".bak" }, "存档出了点状况：游戏进度与设置已从备份恢复，可能回到了稍早的样子。")]
+    [InlineData(new[] { SaveFileNames.Player, SaveFileNames.Player + ".bak", SaveFileNames.Manifest + ".bak" },
+        "有存档无法读取，已原样另存：角色属性（Player.txt.damaged、Player.txt.bak.damaged）。这部分进度暂时回到了初始的样子。")]
+    public void The_notice_says_what_a_boot_that_could_not_read_some_files_did_with_them(string[] unreadable, string notice)
+    {
+        TwoSaves();
+        var (_, saves) = Game(new RefusingDisk(unreadable));
+        saves.LoadGame();
+        Assert.Equal(notice, saves.TakeBootNotice());
+    }
+
+    [Theory]
     [InlineData(SaveFileNames.Config, null)]
     [InlineData(SaveFileNames.Config + ".bak", null)]
     [InlineData(SaveFileNames.Player + ".bak", null)] // an unchanged file whose backup is asked after
