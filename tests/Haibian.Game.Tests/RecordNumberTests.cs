@@ -91,6 +91,7 @@ public sealed class RecordNumberTests
     [InlineData("config", "{\"名字\":5}", "`名字`: expected a string, found Number")]
     [InlineData("config", "{\"BOSS死亡时间\":5}", "`BOSS死亡时间`: expected an array, found Number")]
     [InlineData("config", "{\"任务index\":\"三\"}", "`任务index`: expected a number, found String")]
+    [InlineData("config", "{\"种植时间1\":\"昨天\"}", "`种植时间1`: expected a number, found String")]
     [InlineData("config", "{\"任务index\":3e9}", "`任务index`: number out of int range")]
     [InlineData("config", "{\"种植时间1\":-1}", "`种植时间1`: number out of uint range")]
     [InlineData("Player", "{\"jinbi\":1e39}", "`jinbi`: number out of float range")]
