@@ -208,6 +208,7 @@ public sealed partial class SaveFolder
             return true;
 
         WriteTemporaries();
+
         bool ok = true;
         foreach (var file in _staged)
         {
