@@ -26,7 +26,13 @@ public sealed class InstanceIds
                     _sprites[path] = id = ++_next;
                 return id;
             }
-            return _objects.GetValue(o, _ => new StrongBox<int>(++_next)).Value;
+            // Not GetValue with a factory: a lambda that counts on would be made anew for every reference written.
+            if (!_objects.TryGetValue(o, out var number))
+            {
+                number = new StrongBox<int>(++_next);
+                _objects.Add(o, number);
+            }
+            return number.Value;
         }
     }
 }

@@ -152,9 +152,15 @@ public sealed class GameSaves
                 _poolUnsaved = false;
             return ok;
         }
+        StartWriteInBackground(withPool);
+        return true;
+    }
+
+    // Apart, so the headless save does not make the callback's captured state each time.
+    private void StartWriteInBackground(bool withPool)
+    {
         // The slots stay owed until a save that holds them is known to be complete.
         Folder.StartWriteStaged(done: ok => { if (ok && withPool) _poolUnsaved = false; });
-        return true;
     }
 
     /// <summary>

@@ -44,7 +44,12 @@ internal sealed class SaveDisk : ISaveDisk
 
     public void Delete(string path) => File.Delete(path);
 
-    public void CreateFolder(string folder) => Directory.CreateDirectory(folder);
+    // Asked on every save: creating a folder that is there already would make its info object each time.
+    public void CreateFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            Directory.CreateDirectory(folder);
+    }
 
     public void SyncFolder(string folder) => FolderSync.TrySync(folder);
 }

@@ -30,6 +30,13 @@ public sealed partial class SaveFolder
     private byte[] _onDisk = new byte[4096];
     private Task<bool>? _background;
 
+    // The save list's own working room, apart from the texts' (the list is written on the saving thread).
+    private readonly SaveManifest[] _lists = [new(), new()];
+    private readonly List<string> _listNames = new();
+    private readonly StringBuilder _listText = new(1024);
+    private readonly Encoder _listUtf8 = Encoding.UTF8.GetEncoder();
+    private byte[] _listBytes = new byte[1024];
+
     // The newest complete save this folder knows of, and whether the disk was asked yet.
     private SaveManifest? _committed;
     private bool _committedKnown;
@@ -45,6 +52,9 @@ public sealed partial class SaveFolder
     internal SaveFolder(string dataDirectory, Action<string>? log, ISaveDisk disk)
     {
         Directory = Path.Combine(dataDirectory, FolderName);
+        ManifestPath = PathOf(SaveFileNames.Manifest);
+        ManifestTemporary = ManifestPath + TemporarySuffix;
+        ManifestBackup = ManifestPath + BackupSuffix;
         _log = log ?? (_ => { });
         _disk = disk;
     }
@@ -57,7 +67,10 @@ public sealed partial class SaveFolder
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
-    private string ManifestPath => PathOf(SaveFileNames.Manifest);
+    // The list's three names, made once: the periodic save uses them every time.
+    private string ManifestPath { get; }
+    private string ManifestTemporary { get; }
+    private string ManifestBackup { get; }
 
     /// <summary>The generation of the newest complete save written or found, 0 before any.</summary>
     public long Generation => _committed?.Generation ?? 0;
@@ -191,15 +204,10 @@ public sealed partial class SaveFolder
             if (file.CopyToBackup)
                 writes++;
         }
-        bool listCurrent = _committed is not null
-            && _staged.TrueForAll(f => _committed.Files.TryGetValue(f.Name, out var mark) && mark == f.Mark);
-        if (writes == 0 && listCurrent)
+        if (writes == 0 && ListIsCurrent())
             return true;
 
-        if (writes == 1)
-            _staged.Find(f => !f.Unchanged || f.CopyToBackup)!.WriteTemporaries(_disk);
-        else if (writes > 1)
-            Parallel.ForEach(_staged, f => f.WriteTemporaries(_disk));
+        WriteTemporaries();
 
         bool ok = true;
         foreach (var file in _staged)
@@ -228,11 +236,34 @@ public sealed partial class SaveFolder
         return MoveIntoPlace();
     }
 
-    /// <summary>The list of this save: the staged files as written now, every other file as the save before had it.</summary>
+    /// <summary>True when the save list on disk already names every staged file as it is now.</summary>
+    private bool ListIsCurrent()
+    {
+        if (_committed is null)
+            return false;
+        foreach (var file in _staged)
+        {
+            if (!_committed.Files.TryGetValue(file.Name, out var mark) || mark != file.Mark)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The list of this save: the staged files as written now, every other file as the save before had it.
+    /// It is the one of the folder's two lists that is not the save before's.
+    /// </summary>
     private SaveManifest NextManifest()
     {
-        var files = new Dictionary<string, SaveManifest.FileMark>(StringComparer.Ordinal);
-        if (_committed is not null)
+        _generation = Math.Max(_generation, _committed?.Generation ?? 0) + 1;
+        var list = ReferenceEquals(_committed, _lists[0]) ? _lists[1] : _lists[0];
+        var files = list.Refill(_generation);
+        if (_committed?.Files is Dictionary<string, SaveManifest.FileMark> before)
+        {
+            foreach (var (name, mark) in before)
+                files[name] = mark;
+        }
+        else if (_committed is not null)
         {
             foreach (var (name, mark) in _committed.Files)
                 files[name] = mark;
@@ -249,17 +280,18 @@ public sealed partial class SaveFolder
         }
         foreach (var file in _staged)
             files[file.Name] = file.Mark;
-        _generation = Math.Max(_generation, _committed?.Generation ?? 0) + 1;
-        return new SaveManifest(_generation, files);
+        return list;
     }
 
     private void WriteManifest(SaveManifest list)
     {
-        string tmp = ManifestPath + TemporarySuffix;
-        _disk.WriteDurable(tmp, SaveEnvelope.Wrap(list.ToText()));
+        _listText.Clear();
+        list.AppendText(_listText, _listNames);
+        int n = SaveEnvelope.WrapInto(_listText, _listUtf8, ref _listBytes);
+        _disk.WriteDurable(ManifestTemporary, _listBytes.AsSpan(0, n));
         if (_disk.Exists(ManifestPath))
-            _disk.Move(ManifestPath, ManifestPath + BackupSuffix);
-        _disk.Move(tmp, ManifestPath);
+            _disk.Move(ManifestPath, ManifestBackup);
+        _disk.Move(ManifestTemporary, ManifestPath);
         // No flush of the folder yet: whichever of the renames up to the one after the file moves reach
         // the disk, each version is still found under one of its three names, so the boot sees this
         // save or the one before, whole. The one flush after the file moves makes this save the one.
@@ -356,8 +388,60 @@ public sealed partial class SaveFolder
         }
     }
 
+    // Counts down the writes of this save's files; see WriteTemporaries.
+    private readonly CountdownEvent _writesLeft = new(0);
+    private long _round;
+
+    /// <summary>
+    /// Writes and flushes the temporary files of this save, several at once: each file is offered to the
+    /// thread pool and the saving thread itself writes every file no pool thread has taken yet, so the
+    /// save never waits for the pool to find a thread, only for the writes under way. A pool thread that
+    /// comes late finds its file taken and leaves it alone, in this save or any later one. (A task or a
+    /// parallel loop per save would make its garbage every ten seconds.)
+    /// </summary>
+    private void WriteTemporaries()
+    {
+        int due = 0;
+        SaveFile? only = null;
+        foreach (var file in _staged)
+        {
+            if (file.HasWrites)
+            {
+                due++;
+                only = file;
+            }
+        }
+        if (due <= 1)
+        {
+            only?.WriteTemporaries(_disk);
+            return;
+        }
+        long round = ++_round;
+        _writesLeft.Reset(due);
+        foreach (var file in _staged)
+        {
+            if (file.HasWrites)
+                file.Offer(round, _disk, _writesLeft);
+        }
+        foreach (var file in _staged)
+        {
+            if (file.HasWrites && file.Take(round))
+            {
+                try
+                {
+                    file.WriteTemporaries(_disk);
+                }
+                finally
+                {
+                    _writesLeft.Signal();
+                }
+            }
+        }
+        _writesLeft.Wait();
+    }
+
     /// <summary>One save file: its paths, the bytes of its version being saved, and what the disk holds.</summary>
-    private sealed class SaveFile(string name, string path)
+    private sealed class SaveFile(string name, string path) : IThreadPoolWorkItem
     {
         public readonly string Name = name;
         public readonly string Path = path;
@@ -372,6 +456,56 @@ public sealed partial class SaveFolder
         public bool CopyToBackup;
         public bool BackupGood;
         public Exception? Failed;
+
+        public bool HasWrites => !Unchanged || CopyToBackup;
+
+        // The save whose write of this file is still to be taken (0 when none), and the pool's turn at it.
+        private long _open;
+        private int _queued;
+        private long _queuedRound;
+        private ISaveDisk? _queuedDisk;
+        private CountdownEvent? _queuedWrites;
+
+        /// <summary>Opens the file's write in save <paramref name="round"/> and queues a turn for the pool unless one is pending still.</summary>
+        public void Offer(long round, ISaveDisk disk, CountdownEvent writes)
+        {
+            Volatile.Write(ref _open, round);
+            if (Volatile.Read(ref _queued) != 0)
+                return; // a late turn of an earlier save: the saving thread writes this one
+            _queued = 1;
+            _queuedRound = round;
+            _queuedDisk = disk;
+            _queuedWrites = writes;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        /// <summary>True for the one thread that gets to write the file in save <paramref name="round"/>.</summary>
+        public bool Take(long round) => Interlocked.CompareExchange(ref _open, 0, round) == round;
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            long round = _queuedRound;
+            var disk = _queuedDisk!;
+            var writes = _queuedWrites!;
+            try
+            {
+                if (Take(round))
+                {
+                    try
+                    {
+                        WriteTemporaries(disk);
+                    }
+                    finally
+                    {
+                        writes.Signal();
+                    }
+                }
+            }
+            finally
+            {
+                Volatile.Write(ref _queued, 0);
+            }
+        }
 
         public void WriteTemporaries(ISaveDisk disk)
         {
