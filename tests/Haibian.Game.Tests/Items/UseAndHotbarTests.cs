@@ -46,10 +46,30 @@ public class UseAndHotbarTests
     }
 
     [Fact]
+    public void A_cell_still_showing_a_sword_its_entry_no_longer_holds_wears_nothing_and_takes_nothing_from_the_entry()
+    {
+        using var s = new ItemScene();
+        var sword = TestItems.Equip("武器", gongji: 9);
+        var potion = TestItems.Potion();
+        s.Put(24, sword);
+        s.Bag.Set(24, potion, 3);
+        Assert.Same(sword, s.HotbarSlot(24).SlotItem);
+
+        s.Tap("快捷物品24");
+
+        Assert.Null(s.P.Item_wuqi);
+        Assert.Equal((potion, 3), (s.Bag.itemList[24], s.Bag.itemNumList[24]));
+        Assert.Equal(10, s.P.gongji);
+        Assert.Same(potion, s.HotbarSlot(24).SlotItem);
+    }
+
+    [Fact]
     public void The_town_return_scroll_changes_scene_after_half_a_second_from_the_hotbar_and_a_second_from_the_bag()
     {
         using var s = new ItemScene();
         var scroll = s.Real(物品使用.回城卷);
+        // A teleport position left from earlier: the scroll lands at the town's own spot all the same.
+        (s.C.传送位置x, s.C.传送位置y) = (37, -12);
         s.Put(28, scroll, 1);
         s.Tap("快捷物品28");
         Assert.Null(s.Bag.itemList[28]);
@@ -57,6 +77,8 @@ public class UseAndHotbarTests
         Assert.Equal(ItemScene.Field, s.World.Scenes.CurrentIndex);
         s.Wait(0.2);
         Assert.Equal(ItemScene.Town, s.World.Scenes.CurrentIndex);
+        s.Step();
+        Assert.Equal(Vector3.Zero, s.PlayerGO.Transform.Position);
 
         s.Load(ItemScene.Field);
         s.Put(2, scroll, 2);
