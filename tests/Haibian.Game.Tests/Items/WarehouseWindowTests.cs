@@ -131,6 +131,35 @@ public sealed class WarehouseWindowTests : IDisposable
         }
     }
 
+    /// <summary>Dragging between the two open windows: the cells of each side are that side's own entries.</summary>
+    [Theory]
+    [InlineData("bag", 2, "warehouse", 5)]
+    [InlineData("warehouse", 5, "bag", 2)]
+    [InlineData("warehouse", 1, "warehouse", 5)]
+    [InlineData("bag", 4, "bag", 2)]
+    public void A_drag_swaps_the_two_cells_entries_in_their_own_records_and_both_windows_show_it(string from, int i, string to, int j)
+    {
+        var sword = Real("冥王神剑");
+        var soul = Real("灵魂");
+        Inventory Of(string side) => side == "bag" ? _bag : _warehouse;
+        GameObject Grid(string side) => side == "bag" ? BagGrid() : WarehouseGrid();
+        Of(from).Set(i, sword, 1);
+        Of(to).Set(j, soul, 3);
+        OpenBoth();
+
+        Assert.True(_world.UI.Pointer.Drag(SlotOf(Grid(from), i).GameObject, SlotOf(Grid(to), j).GameObject), "a cell is out of reach");
+        Steps(1);
+
+        Assert.Equal((soul, 3), (Of(from).itemList[i], Of(from).itemNumList[i]));
+        Assert.Equal((sword, 1), (Of(to).itemList[j], Of(to).itemNumList[j]));
+        Assert.Same(soul, SlotOf(Grid(from), i).SlotItem);
+        Assert.Same(sword, SlotOf(Grid(to), j).SlotItem);
+        Assert.Equal("3", SlotOf(Grid(from), i).GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+        // Nothing was copied: each item is in exactly one entry of the two records.
+        foreach (var item in new[] { sword, soul })
+            Assert.Equal(1, _bag.itemList.Count(x => x == item) + _warehouse.itemList.Count(x => x == item));
+    }
+
     private UiRect PanelRect(string window) => Get(window).Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
 
     [Fact]
