@@ -60,4 +60,17 @@ public class DragGhostTests
         Assert.Equal(count > 1 ? count.ToString() : "", Text(cell, 0));
         Assert.Equal((item, count), (s.Bag.itemList[entry], s.Bag.itemNumList[entry]));
     }
+
+    [Fact]
+    public void A_drag_from_an_empty_bag_cell_moves_nothing()
+    {
+        using var s = new ItemScene();
+        var a = TestItems.Potion("甲");
+        var b = TestItems.Potion("乙");
+        s.Put(1, a, 2);
+        s.Put(7, b, 3);
+        s.OpenBag();
+        s.Drag("背包物品5", "背包物品7");
+        Assert.Equal([(a, 2), (null, 0), (b, 3)], new[] { 1, 5, 7 }.Select(i => (s.Bag.itemList[i], s.Bag.itemNumList[i])));
+    }
 }

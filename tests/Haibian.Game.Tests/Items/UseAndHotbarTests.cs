@@ -226,6 +226,23 @@ public class UseAndHotbarTests
     }
 
     [Fact]
+    public void A_double_tap_on_a_building_in_the_bag_puts_it_up_in_the_yard()
+    {
+        using var s = new ItemScene(ItemScene.Town);
+        var yard = s.World.Assets.Record<我的院子>(RecordPaths.Yard);
+        for (int i = 0; i < 我的院子.SlotCount; i++)
+            yard.建造物list[i] = "";
+        s.PlayerGO.Transform.Position = new Vector3(1, -3, 0);
+        s.Put(4, s.Real("花坛"), 1);
+        s.OpenBag();
+        s.Tap("背包物品4");
+        s.Wait(0.1);
+        s.Tap("背包物品4");
+        Assert.Null(s.Bag.itemList[4]);
+        Assert.Equal("花坛", yard.建造物list[0]);
+    }
+
+    [Fact]
     public void A_second_house_replaces_the_first()
     {
         using var s = new ItemScene(ItemScene.Town);

@@ -131,6 +131,32 @@ public sealed class WarehouseWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void With_the_warehouse_open_a_double_tap_only_stores_it_never_uses_or_wears_what_it_stores()
+    {
+        var player = _world.Assets.Record<PlayerSO>(RecordPaths.Player);
+        var gold = TestItems.Potion("金袋", jinbi: 100);
+        var sword = Real("冥王神剑");
+        _bag.Set(0, gold, 2);
+        _bag.Set(1, sword, 1);
+        OpenBoth();
+        float before = player.jinbi;
+        var worn = player.Item_wuqi;
+
+        foreach (int i in new[] { 0, 1 })
+        {
+            var cell = SlotOf(BagGrid(), i).GameObject;
+            _world.UI.Pointer.Tap(cell);
+            Steps(5);
+            _world.UI.Pointer.Tap(cell);
+            Steps(20);
+        }
+
+        Assert.Equal((before, worn), (player.jinbi, player.Item_wuqi));
+        Assert.Equal((gold, 2), (_warehouse.itemList[0], _warehouse.itemNumList[0]));
+        Assert.Same(sword, _warehouse.itemList[1]);
+    }
+
     /// <summary>Dragging between the two open windows: the cells of each side are that side's own entries.</summary>
     [Theory]
     [InlineData("bag", 2, "warehouse", 5)]
