@@ -209,6 +209,21 @@ public sealed class WarehouseWindowTests : IDisposable
     }
 
     [Fact]
+    public void Walking_away_from_the_chest_puts_the_open_bag_back_in_the_middle_at_full_size()
+    {
+        var alone = PanelRect(格子工具.背包窗口);
+        OpenBoth();
+        Assert.NotEqual(alone, PanelRect(格子工具.背包窗口));
+        var chest = Get("NPC").Transform.Find("仓库")!.GameObject;
+        Get("player").Transform.Position = chest.Transform.Position + new Vector3(12, 0, 0);
+        Steps(3);
+        Assert.False(Get(格子工具.仓库窗口).GetComponent<Canvas>()!.Enabled);
+        Assert.True(Get(格子工具.背包窗口).GetComponent<Canvas>()!.Enabled);
+        var panel = Get(格子工具.背包窗口).Transform.GetChild(0);
+        Assert.Equal((Vector3.Zero, new Vector3(1, 1, 1)), (panel.LocalPosition, panel.LocalScale));
+    }
+
+    [Fact]
     public void An_empty_warehouse_cell_shows_its_frame_as_the_bags_empty_cells_do()
     {
         OpenBoth();
