@@ -145,6 +145,8 @@ public class BagCellTests
         s.OpenBag();
         s.Tap("整理");
         Assert.Same(a, s.Bag.itemList[0]);
+        Assert.Same(a, s.BagSlot(0).SlotItem);
+        Assert.Null(s.BagSlot(7).SlotItem);
         Assert.False(s.C.自动回收);
         s.Tap("自动回收开关");
         Assert.True(s.C.自动回收);

@@ -54,4 +54,19 @@ public class BagDragSoundTests
             .Select(i => s.Toasts.Transform.GetChild(i).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Value);
         Assert.Equal(["<color=red>双击装备，进行穿戴</color>"], toasts);
     }
+
+    [Fact]
+    public void A_piece_dropped_on_a_button_of_the_bag_stays_and_no_hint_appears()
+    {
+        using var s = new ItemScene();
+        var helmet = TestItems.Equip("头盔");
+        s.Put(3, helmet);
+        s.OpenBag();
+        int before = s.Toasts.Transform.ChildCount;
+
+        s.Drag("背包物品3", "整理");
+
+        Assert.Same(helmet, s.Bag.itemList[3]);
+        Assert.Equal(before, s.Toasts.Transform.ChildCount);
+    }
 }

@@ -3,7 +3,8 @@ using Haibian.Game.Items;
 
 namespace Haibian.Game.Tests.Items;
 
-/// <summary>Dragging a piece onto the contract's offer cell shows it there at once, and dragging it back empties the cell again.</summary>
+/// <summary>Dragging a piece onto the contract's offer cell shows it there at once, and dragging it back empties the cell again;
+/// a double tap there never sends it to the warehouse.</summary>
 public class ContractCellDragTests
 {
     private static string Cell(int i) => $$"""
@@ -38,5 +39,25 @@ public class ContractCellDragTests
         Assert.Null(s.Bag.itemList[32]);
         Assert.Null(offer.GetComponent<Slot>()!.SlotItem);
         Assert.Same(offer.GetComponent<Slot>()!.noneImage, offer.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
+    public void A_double_tap_on_a_contract_cell_with_the_warehouse_open_leaves_the_piece_where_it_is()
+    {
+        string panel = $$"""{ "name": "契约窗", "components": [ { "type": "Canvas", "SortOrder": 22 } ], "children": [ {{Cell(32)}}, {{Cell(33)}} ] }""";
+        using var s = new ItemScene(extraObjects: panel);
+        var sword = s.Real("勇者神剑");
+        s.Bag.Set(32, sword, 1);
+        var store = s.World.FindIncludingInactive("Canvas_仓库")!;
+        store.GetComponent<Canvas>()!.Enabled = true;
+        s.Step();
+        var cell = s.World.Find("契约物品32")!.GetComponent<Slot>()!;
+        cell.SlotItem = sword;
+
+        cell.ItemOnClicked();
+        cell.ItemOnClicked();
+
+        Assert.Same(sword, s.Bag.itemList[32]);
+        Assert.All(s.Warehouse.itemList, Assert.Null);
     }
 }

@@ -74,6 +74,7 @@ public class HotbarDragTests
         Assert.False(ghost.Transform.Parent!.GameObject.GetComponent<Canvas>()!.Enabled);
         Assert.Equal("4", cell.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
         Assert.Same(icon, cell.GetComponent<Image>()!.Sprite);
+        Assert.Equal(Engine.Core.Color.White, cell.Transform.Parent!.GameObject.GetComponent<Image>()!.Color);
         Assert.Equal((potion, 4), (s.Bag.itemList[25], s.Bag.itemNumList[25]));
     }
 }

@@ -68,6 +68,8 @@ public class InventoryRuleTests
         { "blue copy onto the material cell", "蓝色|剑", "红色|剑", "", 0, 31, false },
         { "red coupon onto the material cell", "红色|+10强化券", "红色|剑", "", 0, 31, true },
         { "red copy of the same sword", "红色|剑", "红色|剑", "", 0, 31, true },
+        { "black copy of the same sword", "黑色|剑", "黑色|剑", "", 0, 31, true },
+        { "black coupon onto the material cell", "黑色|+12强化券", "红色|剑", "", 0, 31, true },
         { "red other sword", "红色|刀", "红色|剑", "", 0, 31, false },
         { "material cell while the forge cell is empty", "红色|剑", null, "", 0, 31, false },
         { "forge to material, same name", "红色|剑", null, "红色|剑", 30, 31, true },
@@ -119,13 +121,16 @@ public class InventoryRuleTests
             Assert.Equal(equipment, 背包规则.允许交换(bag, 2, bag, 30));
     }
 
-    [Fact]
-    public void An_enhanced_piece_in_a_contract_cell_refuses_a_swap_from_the_bag()
+    [Theory]
+    [InlineData("enhanced", false)]
+    [InlineData("plain", true)]
+    [InlineData("potion", false)]
+    public void A_piece_in_a_contract_cell_swaps_with_a_bag_piece_only_when_it_is_unenhanced_equipment_itself(string inCell, bool allowed)
     {
         var bag = Bag();
         bag.Set(1, TestItems.Equip("戒指"), 1);
-        bag.Set(33, TestItems.Equip("戒指", 强化lv: 2), 1);
-        Assert.False(背包规则.允许交换(bag, 1, bag, 33));
+        bag.Set(33, inCell switch { "enhanced" => TestItems.Equip("戒指", 强化lv: 2), "plain" => TestItems.Equip("项链"), _ => TestItems.Potion() }, 1);
+        Assert.Equal(allowed, 背包规则.允许交换(bag, 1, bag, 33));
     }
 
     [Fact]
@@ -160,6 +165,30 @@ public class InventoryRuleTests
         bag.Set(4, potion, 1);
         Assert.True(背包规则.拾取(bag, potion));
         Assert.Equal((2, 1, 4), (bag.itemNumList[4], bag.itemNumList[9], bag.itemNumList[26]));
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_same_piece_takes_a_cell_of_its_own_and_a_potion_joins_its_stack_in_cell_0()
+    {
+        var bag = Bag();
+        var sword = TestItems.Equip("武器");
+        var potion = TestItems.Potion();
+        bag.Set(0, potion, 2);
+        bag.Set(1, sword, 1);
+        Assert.True(背包规则.拾取(bag, sword));
+        Assert.True(背包规则.拾取(bag, potion));
+        Assert.Equal([(potion, 3), (sword, 1), (sword, 1)], Enumerable.Range(0, 3).Select(i => (bag.itemList[i], bag.itemNumList[i])));
+    }
+
+    [Fact]
+    public void With_only_cell_0_free_a_new_kind_goes_there()
+    {
+        var bag = Bag();
+        for (int i = 1; i < 24; i++)
+            bag.Set(i, TestItems.Equip("武器"), 1);
+        var ring = TestItems.Equip("戒指");
+        Assert.True(背包规则.拾取(bag, ring));
+        Assert.Same(ring, bag.itemList[0]);
     }
 
     [Fact]

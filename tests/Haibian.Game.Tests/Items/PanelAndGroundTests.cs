@@ -167,6 +167,21 @@ public class PanelAndGroundTests
         Assert.True(go.IsDestroyed);
         Assert.Equal(2, s.Bag.itemNumList[26]);
         Assert.Null(s.Bag.itemList[0]);
+        Assert.Equal("2", s.World.Find("快捷物品26")!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Two_touches_in_one_step_pick_an_item_up_once()
+    {
+        using var s = new ItemScene();
+        var potion = TestItems.Potion();
+        var w = s.Drop(potion, new Vector3(40, 40, 0)).GetComponent<ItemOnWorld>()!;
+        s.Wait(0.5);
+        w.AddNewItem();
+        w.AddNewItem();
+        s.Step();
+        Assert.Equal((potion, 1), (s.Bag.itemList[0], s.Bag.itemNumList[0]));
+        Assert.Null(s.Bag.itemList[1]);
     }
 
     [Theory]

@@ -84,6 +84,20 @@ public class PopupLineTests
     }
 
     [Fact]
+    public void Normal_lines_stay_white_in_both_panels_a_zero_attack_is_left_out_beside_and_a_first_level_shows_after_the_name()
+    {
+        using var s = new ItemScene();
+        s.P.Item_yifu = TestItems.Equip("衣服", 40, "红色", gongji: 0, xueliang: 200, name: "旧装", 强化lv: 1, 强化addnum: 5);
+        s.Popup.打开(TestItems.Equip("衣服", 50, "红色", gongji: 30, xueliang: 200, name: "新装", 强化lv: 1, 强化addnum: 5), 对比: true);
+
+        string suffix = "<color=green>+5</color>";
+        Assert.Equal([("攻击：", "30", false), ("血量：", "200" + suffix, false)], Lines(s.Popup.普通属性和值!));
+        Assert.Equal([("血量：", "200" + suffix, false)], Lines(s.Popup.对比普通属性和值!));
+        Assert.Equal("新装<color=#FA4543>+1</color>", s.Popup.名字!.Value);
+        Assert.Equal("旧装<color=#FA4543>+1</color>", s.Popup.对比物品详情!.Transform.GetChild(2).GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void Opening_the_popup_again_starts_from_an_empty_panel_and_a_tap_closes_it()
     {
         using var s = new ItemScene();

@@ -50,6 +50,38 @@ public class QualityAndSetTests
         Assert.Equal(0, 套装.基数(artifacts));
     }
 
+    // Worn pieces as "slot word + level", "黑" for an artifact; the base the set bonus is made from.
+    [Theory]
+    [InlineData("武器30 衣服30 披风30", 30)]
+    [InlineData("武器30 衣服30 盾30", 30)]
+    [InlineData("武器30 披风30 盾30", 30)]
+    [InlineData("衣服30 披风30 盾30", 30)]
+    [InlineData("武器40 衣服30 披风30", 0)]
+    [InlineData("武器30 衣服40 披风30", 0)]
+    [InlineData("武器30 衣服30 披风40", 0)]
+    [InlineData("武器30 衣服30 盾40 头盔30 鞋子30", 0)]
+    [InlineData("武器40 衣服30 披风30 盾30", 30)]
+    [InlineData("武器30黑 衣服30 披风30", 0)]
+    [InlineData("武器30 衣服30黑 披风30", 0)]
+    [InlineData("武器30 衣服30 披风30黑", 0)]
+    [InlineData("盾1黑 法宝1黑 戒指1黑 头盔1黑 武器1黑 项链1黑 鞋子1黑", 150)]
+    [InlineData("法宝1黑 戒指1黑 头盔1黑 武器1黑 项链1黑 鞋子1黑 衣服1黑", 150)]
+    [InlineData("法宝1黑 戒指1黑 头盔1黑 武器1黑 项链1黑 鞋子1黑 衣服1", 0)]
+    [InlineData("法宝1黑 戒指1黑 头盔1黑 武器1黑 项链1黑 鞋子1黑 披风1黑", 0)]
+    [InlineData("盾9黑 法宝1黑 戒指1黑 头盔1黑 武器9黑 项链1黑 鞋子1黑 衣服9黑 披风9", 150)]
+    public void The_set_base_is_the_level_of_three_like_large_pieces_without_an_artifact_or_150_for_seven_artifacts_outside_the_cape(string worn, float expected)
+    {
+        var p = new PlayerSO();
+        foreach (var piece in worn.Split(' '))
+        {
+            bool black = piece.EndsWith('黑');
+            string buwei = char.IsDigit(piece[1]) ? piece[..1] : piece[..2];
+            float lv = float.Parse(new string(piece.Where(char.IsDigit).ToArray()));
+            EquipmentSlots.ForBuwei(buwei)!.Put(p, E(buwei, lv, black ? "黑色" : "蓝色"));
+        }
+        Assert.Equal(expected, 套装.基数(p));
+    }
+
     [Theory]
     [InlineData("冰皇", "寒冰")]
     [InlineData("赤炎", "烈焰")]

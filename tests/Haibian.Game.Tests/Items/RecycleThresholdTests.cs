@@ -39,6 +39,28 @@ public class RecycleThresholdTests
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_switch_left_on_shows_its_tick_when_the_scene_opens(bool recycle, bool pickup)
+    {
+        using var s = new ItemScene(before: (_, c) => { c.自动回收 = recycle; c.自动拾取 = pickup; });
+        s.OpenBag();
+        string? Picture(string name) => s.World.Find(name)!.GetComponent<Image>()!.Sprite?.Path;
+        Assert.Equal(recycle, Picture("自动回收开关") == "Sprites/界面/勾");
+        Assert.Equal(pickup, Picture("自动拾取开关") == "Sprites/界面/勾");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void A_list_position_outside_the_seven_qualities_leaves_the_threshold(int position)
+    {
+        using var s = new ItemScene(before: (_, c) => c.回收条件 = "紫色");
+        s.World.FindIncludingInactive("Canvas_bag")!.GetComponentInChildren<OneKeyBack>(includeInactive: true)!.settiaojian(position);
+        Assert.Equal("紫色", s.C.回收条件);
+    }
+
+    [Theory]
     [InlineData("自动回收开关")]
     [InlineData("自动拾取开关")]
     public void Each_switch_turns_its_flag_on_with_a_tick_and_off_again_with_a_blank(string name)

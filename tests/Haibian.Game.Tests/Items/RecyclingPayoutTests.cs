@@ -9,7 +9,8 @@ namespace Haibian.Game.Tests.Items;
 /// </summary>
 public class RecyclingPayoutTests
 {
-    private const string Pooled = "3";
+    // Pool place 0: the first place is freed like any other.
+    private const string Pooled = "0";
 
     private static Item Kind(string kind) => kind switch
     {
@@ -48,7 +49,7 @@ public class RecyclingPayoutTests
             c.回收条件 = "紫色"; c.是否回收建造物 = buildings; c.回收钻石 = diamonds;
         });
         var pool = s.World.Assets.Record<allitems>(RecordPaths.EnhancementSlots);
-        pool.itemList[3]!.itemName = "红戒";
+        pool.itemList[0]!.itemName = "红戒";
         var item = Kind(kind);
         var kept = TestItems.Potion("快捷药");
         s.Put(5, item, count);
@@ -63,7 +64,7 @@ public class RecyclingPayoutTests
         Assert.Equal(recycled ? null : item, s.BagSlot(5).SlotItem);
         Assert.Equal((kept, 3), (s.Bag.itemList[25], s.Bag.itemNumList[25]));
         Assert.Equal((100 + jy, 1000 + jb, 50 + zs), (s.P.jingyan, s.P.jinbi, s.P.zuanshi));
-        Assert.Equal(kind == "blue ring +1" ? Item.FreeSlotName : "红戒", pool.itemList[3]!.itemName);
+        Assert.Equal(kind == "blue ring +1" ? Item.FreeSlotName : "红戒", pool.itemList[0]!.itemName);
 
         var gains = new List<string>();
         if (jy != 0) gains.Add("经验   +" + jy);

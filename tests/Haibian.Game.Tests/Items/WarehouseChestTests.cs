@@ -60,6 +60,36 @@ public sealed class WarehouseChestTests : IDisposable
         Assert.False(Window.Enabled);
     }
 
+    [Fact]
+    public void Only_the_character_opens_and_closes_the_warehouse_not_an_item_lying_at_the_chest()
+    {
+        var player = _world.Find("player")!;
+        var chest = _world.Find("NPC")!.Transform.Find("仓库")!.GameObject;
+        player.Transform.Position = chest.Transform.Position + new Vector3(12, 0, 0);
+        GameObject DropAtChest()
+        {
+            var go = _world.Instantiate(_world.Assets.Template(ItemOnWorld.空模板), null, chest.Transform.Position);
+            var w = go.GetComponent<ItemOnWorld>()!;
+            (w.thisItem, w.speed_x, w.speed_y) = (TestItems.Potion(), 0, 0);
+            return go;
+        }
+
+        var first = DropAtChest();
+        Steps(40);
+        Assert.False(Window.Enabled);
+
+        player.Transform.Position = chest.Transform.Position + new Vector3(0, 0.6f, 0);
+        Steps(3);
+        Assert.True(Window.Enabled);
+        // Another item comes and goes at the chest while the character stays: the window stays open.
+        _world.Destroy(first);
+        var second = DropAtChest();
+        Steps(40);
+        second.Transform.Position += new Vector3(15, 0, 0);
+        Steps(3);
+        Assert.True(Window.Enabled);
+    }
+
     [Theory]
     [InlineData("红色", 3)]
     [InlineData("黑色", 0)]

@@ -30,11 +30,13 @@ public class WarehouseTransferTests
         // (entries "index:kind×count"; "full": every other grid cell holds a piece of its own)
         { "out", 5, "2:药×3", "5:药×4", true, "2:药×7", "" },
         { "out", 5, "", "5:药×4", true, "0:药×4", "" },
+        { "out", 5, "0:药×3", "5:药×4", true, "0:药×7", "" },
         { "out", 5, "0:盾×1 1:剑×1", "5:剑×1", true, "0:盾×1 1:剑×1 2:剑×1", "" },
         { "out", 5, "full", "5:药×4", false, "full", "5:药×4" },
         { "out", 5, "full 7:药×2", "5:药×4", true, "full 7:药×6", "" },
         { "in", 3, "3:药×2", "1:盾×1 6:药×5", true, "", "1:盾×1 6:药×7" },
         { "in", 3, "3:药×2", "1:盾×1", true, "", "0:药×2 1:盾×1" },
+        { "in", 3, "3:药×2", "0:药×5", true, "", "0:药×7" },
         { "in", 3, "3:剑×1", "0:剑×1", true, "", "0:剑×1 1:剑×1" },
         { "in", 3, "3:药×2", "full", false, "3:药×2", "full" },
         { "in", 3, "3:药×2", "full 9:药×1", true, "", "full 9:药×3" },

@@ -131,6 +131,61 @@ public sealed class WarehouseWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void With_the_warehouse_open_a_double_tap_only_stores_it_never_uses_or_wears_what_it_stores()
+    {
+        var player = _world.Assets.Record<PlayerSO>(RecordPaths.Player);
+        var gold = TestItems.Potion("金袋", jinbi: 100);
+        var sword = Real("冥王神剑");
+        _bag.Set(0, gold, 2);
+        _bag.Set(1, sword, 1);
+        OpenBoth();
+        float before = player.jinbi;
+        var worn = player.Item_wuqi;
+
+        foreach (int i in new[] { 0, 1 })
+        {
+            var cell = SlotOf(BagGrid(), i).GameObject;
+            _world.UI.Pointer.Tap(cell);
+            Steps(5);
+            _world.UI.Pointer.Tap(cell);
+            Steps(20);
+        }
+
+        Assert.Equal((before, worn), (player.jinbi, player.Item_wuqi));
+        Assert.Equal((gold, 2), (_warehouse.itemList[0], _warehouse.itemNumList[0]));
+        Assert.Same(sword, _warehouse.itemList[1]);
+    }
+
+    /// <summary>Dragging between the two open windows: the cells of each side are that side's own entries.</summary>
+    [Theory]
+    [InlineData("bag", 2, "warehouse", 5)]
+    [InlineData("warehouse", 5, "bag", 2)]
+    [InlineData("warehouse", 1, "warehouse", 5)]
+    [InlineData("bag", 4, "bag", 2)]
+    public void A_drag_swaps_the_two_cells_entries_in_their_own_records_and_both_windows_show_it(string from, int i, string to, int j)
+    {
+        var sword = Real("冥王神剑");
+        var soul = Real("灵魂");
+        Inventory Of(string side) => side == "bag" ? _bag : _warehouse;
+        GameObject Grid(string side) => side == "bag" ? BagGrid() : WarehouseGrid();
+        Of(from).Set(i, sword, 1);
+        Of(to).Set(j, soul, 3);
+        OpenBoth();
+
+        Assert.True(_world.UI.Pointer.Drag(SlotOf(Grid(from), i).GameObject, SlotOf(Grid(to), j).GameObject), "a cell is out of reach");
+        Steps(1);
+
+        Assert.Equal((soul, 3), (Of(from).itemList[i], Of(from).itemNumList[i]));
+        Assert.Equal((sword, 1), (Of(to).itemList[j], Of(to).itemNumList[j]));
+        Assert.Same(soul, SlotOf(Grid(from), i).SlotItem);
+        Assert.Same(sword, SlotOf(Grid(to), j).SlotItem);
+        Assert.Equal("3", SlotOf(Grid(from), i).GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+        // Nothing was copied: each item is in exactly one entry of the two records.
+        foreach (var item in new[] { sword, soul })
+            Assert.Equal(1, _bag.itemList.Count(x => x == item) + _warehouse.itemList.Count(x => x == item));
+    }
+
     private UiRect PanelRect(string window) => Get(window).Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect;
 
     [Fact]
@@ -151,6 +206,21 @@ public sealed class WarehouseWindowTests : IDisposable
         Get(格子工具.背包窗口).GetComponent<InventoryManager>()!.SetCanvasEnable();
         Steps(2);
         Assert.Equal(alone, PanelRect(格子工具.仓库窗口));
+    }
+
+    [Fact]
+    public void Walking_away_from_the_chest_puts_the_open_bag_back_in_the_middle_at_full_size()
+    {
+        var alone = PanelRect(格子工具.背包窗口);
+        OpenBoth();
+        Assert.NotEqual(alone, PanelRect(格子工具.背包窗口));
+        var chest = Get("NPC").Transform.Find("仓库")!.GameObject;
+        Get("player").Transform.Position = chest.Transform.Position + new Vector3(12, 0, 0);
+        Steps(3);
+        Assert.False(Get(格子工具.仓库窗口).GetComponent<Canvas>()!.Enabled);
+        Assert.True(Get(格子工具.背包窗口).GetComponent<Canvas>()!.Enabled);
+        var panel = Get(格子工具.背包窗口).Transform.GetChild(0);
+        Assert.Equal((Vector3.Zero, new Vector3(1, 1, 1)), (panel.LocalPosition, panel.LocalScale));
     }
 
     [Fact]

@@ -42,11 +42,13 @@ public class WorldItemScatterTests
         using var s = new ItemScene(extraObjects: wall, before: (_, c) => c.自动拾取 = true);
         var go = s.Drop(TestItems.Potion(), Far);
         var w = go.GetComponent<ItemOnWorld>()!;
-        (w.speed_x, w.speed_y) = (3, 0);
+        (w.speed_x, w.speed_y) = (3, 1);
         s.Wait(0.45);
         Assert.InRange(go.Transform.Position.X, Far.X + 1.2f, Far.X + 1.5f);
         s.Wait(0.85);
         Assert.True(go.Transform.Position.X < Far.X, $"the drop went through the wall to {go.Transform.Position}");
+        // Both axes turn round: it climbed about 0.5 before the wall and comes back down as far.
+        Assert.InRange(go.Transform.Position.Y, Far.Y - 0.4f, Far.Y + 0.4f);
 
         var player = s.PlayerGO.Transform.Position;
         var before = go.Transform.Position;
