@@ -153,16 +153,19 @@ public sealed class HudAndNoticeTests
         using var s = new PlayScene();
         var map = s.World.Find("小地图")!.GetComponent<小地图>()!;
         var cam = s.World.Find("主摄像机")!.GetComponent<Camera>()!;
-        Assert.False(map.遮罩!.ActiveSelf);
+        var parts = new[] { "遮罩", "边框", "小地图相机", "标记" }.Select(n => s.World.FindIncludingInactive(n)!).ToArray();
+        bool[] Shown() => parts.Select(p => p.ActiveSelf).ToArray();
+        Assert.Equal([false, false, false, false], Shown());
+
         map.放大缩小(1);
-        Assert.True(map.遮罩.ActiveSelf);
+        Assert.Equal([true, true, true, false], Shown());
         Assert.Equal(8, cam.OrthographicSize);
         map.放大缩小(1);
-        Assert.True(map.标记!.ActiveSelf);
+        Assert.Equal([true, true, true, true], Shown());
         Assert.Equal(50, cam.OrthographicSize);
         map.放大缩小(-1);
         Assert.Equal(8, cam.OrthographicSize);
-        Assert.False(map.遮罩.ActiveSelf);
+        Assert.Equal([false, false, false, false], Shown());
     }
 
     [Fact]
