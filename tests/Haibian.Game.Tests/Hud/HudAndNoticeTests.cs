@@ -41,6 +41,40 @@ public sealed class HudAndNoticeTests
     }
 
     [Fact]
+    public void Toasts_after_earlier_ones_are_gone_still_stack_in_the_order_they_came()
+    {
+        using var s = new PlayScene();
+        s.Hud.Reset_tishi_text("一", "#FFFFFF");
+        s.Hud.Reset_tishi_text("二", "#FFFFFF");
+        s.Hud.Reset_tishi_text("三", "#FFFFFF");
+        s.Wait(2);
+        s.Hud.Reset_tishi_text("四", "#FFFFFF");
+        s.Wait(2.2);
+        Assert.Equal(["<color=#FFFFFF>四</color>"], s.ToastTexts());
+
+        s.Hud.Reset_tishi_text("五", "#FFFFFF");
+        s.Hud.Reset_tishi_text("六", "#FFFFFF");
+        s.Hud.Reset_tishi_text("七", "#FFFFFF");
+        s.Step();
+        Assert.Equal(new[] { "四", "五", "六", "七" }.Select(x => "<color=#FFFFFF>" + x + "</color>"), s.ToastTexts());
+        Assert.Equal(-165f + 0.4f, s.Toasts.Transform.GetChild(3).LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_scene_without_a_HUD_logs_its_notices_instead_of_failing()
+    {
+        using var f = new GameFixture();
+        f.Scenes((30, "野外", """{ "name": "地面" }"""));
+        f.World.Scenes.LoadNow(30);
+        f.Step();
+
+        Assert.Null(提示.吐司原文(f.World, null, "<color=red>吐司</color>"));
+        Assert.Null(提示.重要(f.World, "重要的话"));
+        Assert.Contains(f.Log.Lines, l => l.Contains("<color=red>吐司</color>", StringComparison.Ordinal));
+        Assert.Contains(f.Log.Lines, l => l.Contains("重要的话", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Inner_colour_tags_of_a_toast_keep_their_own_colour()
     {
         using var s = new PlayScene();
