@@ -237,6 +237,26 @@ public sealed class HudAndNoticeTests
         Assert.False(s.Ctr.攻击按键IsDownBool);
     }
 
+    [Theory]
+    [InlineData("L", "音效MP3/D技能")]
+    [InlineData("U", "音效MP3/E技能")]
+    [InlineData("I", "音效MP3/必杀声音")]
+    [InlineData("C", "Canvas_player")]
+    public void Each_desktop_key_presses_its_own_button(string key, string heard)
+    {
+        var audio = new Online.RecordingAudio();
+        using var s = new PlayScene(before: (p, c) => p.lv = 130, audio: audio);
+        var panel = s.World.FindIncludingInactive("Canvas_player")!;
+        s.World.Input.Press(key);
+        s.Step();
+        s.World.Input.Release(key);
+        s.Wait(1.5);
+        if (heard.StartsWith("Canvas", StringComparison.Ordinal))
+            Assert.True(panel.ActiveInHierarchy && panel.GetComponent<Canvas>() is not { Enabled: false });
+        else
+            Assert.Contains(audio.Voices, v => v.Clip == heard);
+    }
+
     [Fact]
     public void The_trainer_banner_sits_large_in_the_hud_and_removes_itself_when_its_clip_ends()
     {
