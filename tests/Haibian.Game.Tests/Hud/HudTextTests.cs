@@ -29,6 +29,7 @@ public sealed class HudTextTests
     [InlineData(25f, 0f, 0f, 0f, "0", "0", "0/1250", 0f, "Lv.25")]
     [InlineData(60f, 4500f, 12000000f, 90001f, "12000000", "90001", "4500/9000", 0.5f, "Lv.60")]
     [InlineData(90f, 39000f, 1f, 2f, "1", "2", "39000/390000", 0.1f, "Lv.90")]
+    [InlineData(60f, 0f, 1e20f, 1e15f, "1E+20", "1E+15", "0/9000", 0f, "Lv.60")]
     public void After_a_call_the_counters_show_the_wallet_and_the_bar_the_share_of_the_level(
         float lv, float jingyan, float jinbi, float zuanshi, string gold, string diamonds, string expText, float fill, string lvText)
     {

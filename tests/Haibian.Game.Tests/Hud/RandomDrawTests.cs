@@ -24,6 +24,7 @@ public sealed class RandomDrawTests
             counts[tip] = counts.GetValueOrDefault(tip) + 1;
         }
         Assert.Equal(camera.小提示arr.Order(), counts.Keys.Order());
+        Assert.DoesNotContain("", counts.Keys); // no tip line shows the heading alone
         // 300 expected each, standard deviation about 17: five of them either way.
         Assert.All(counts.Values, n => Assert.InRange(n, 215, 385));
     }
