@@ -100,4 +100,13 @@ public sealed class HudButtonTests
         var panel = t.World.FindIncludingInactive("Canvas_player")!.GetComponent<Manager_PlayerPanel>()!;
         Assert.Equal(数字.文本(4321 + t.P.套装攻击), panel.panel_gongji_text!.Value);
     }
+
+    [Fact]
+    public void The_trainers_windows_start_drawn_off_while_their_objects_stay_active_to_be_found()
+    {
+        using var t = new ProgressTown();
+        var windows = t.World.FindComponents<画布初始关闭>().Select(w => w.GameObject).ToList();
+        Assert.NotEmpty(windows);
+        Assert.All(windows, w => Assert.Equal((true, false), (w.ActiveSelf, w.GetComponent<Canvas>()!.Enabled)));
+    }
 }
