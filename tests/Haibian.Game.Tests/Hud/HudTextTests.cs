@@ -1,4 +1,5 @@
 using Haibian.Engine.UI;
+using Haibian.Game.Hud;
 using Haibian.Game.Tests.Player;
 
 namespace Haibian.Game.Tests.Hud;
@@ -38,6 +39,14 @@ public sealed class HudTextTests
         Assert.Equal((gold, diamonds, expText, lvText), (Label(s, "jinbi"), Label(s, "zuanshi"), Label(s, "jingyan_text"), Label(s, "lv")));
         Assert.Equal(fill, s.World.Find("jingyan")!.GetComponent<Image>()!.FillAmount, 4);
         Assert.Equal(fill, s.Hud.baifenbi, 4);
+    }
+
+    [Fact]
+    public void A_new_scene_shows_the_records_level_wallet_and_experience_before_anything_happens()
+    {
+        using var s = new PlayScene(before: (p, c) => (p.lv, p.jingyan, p.jinbi, p.zuanshi) = (37, 300, 5551, 12));
+        Assert.Equal(("Lv.37", "5551", "12", "300/" + 数字.文本(经验表.升级所需(37))),
+            (Label(s, "lv"), Label(s, "jinbi"), Label(s, "zuanshi"), Label(s, "jingyan_text")));
     }
 
     [Fact]
