@@ -177,6 +177,13 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
         Assert.Equal(["头盔", "衣服", "披风", "鞋子", "武器", "盾", "项链", "戒指", "法宝"],
             Enumerable.Range(0, 9).Select(k => t.Find("装备格").Transform.GetChild(k).GameObject.Transform.GetChild(1).GameObject.GetComponent<Engine.UI.Text>()!.Value));
 
+        // A line number the board does not have changes nothing on the open panel.
+        foreach (int none in new[] { -1, 排行榜.行数 })
+            t.Component<排行榜>("排行榜").查看排行榜玩家面板(none);
+        t.Step();
+        Assert.True(t.Find("Canvas_别人面板").ActiveSelf);
+        Assert.Equal("Lv.42", t.TextOf("别人等级"));
+
         t.Tap("别人面板关闭");
         Assert.False(t.Find("Canvas_别人面板").ActiveSelf);
     }
