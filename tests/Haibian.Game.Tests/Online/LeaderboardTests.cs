@@ -189,6 +189,40 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
     }
 
     [Fact]
+    public void A_second_players_panel_clears_the_first_ones_pieces_and_each_piece_sits_on_its_quality_colour()
+    {
+        static string Summary(string name, string attack, string armour, string level = "7") => string.Join("|||", [name, level, attack, "5", "100", "0", "1", "1", "1", "1", "1", "1", "1", "1",
+            "kong:::kong", armour, "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong"]);
+        string json = System.Text.Json.JsonSerializer.Serialize(new[]
+        {
+            new { biaoshi = "a", name = "bob", playerData = Summary("bob", "1200", "勇者战甲:::3"), floor = 2, usetime = 9 },
+            new { biaoshi = "b", name = "amy", playerData = Summary(new string('名', 30), "很强", "kong:::kong", new string('九', 别人面板.最长)), floor = 1, usetime = 9 },
+        });
+        using var t = BoardTown("面板市", _ => json);
+        var cell = t.Find("别人面板衣服");
+        var icon = cell.GetComponent<Engine.UI.Image>()!;
+        var back = cell.Transform.Parent!.GameObject.GetComponent<Engine.UI.Image>()!;
+        var armour = t.Real("勇者战甲");
+
+        t.Tap("名字0");
+        Assert.Equal("1205", t.TextOf("别人攻击"));
+        Assert.Equal((格子工具.图标(t.World, armour), Engine.Core.Color.White), (icon.Sprite, icon.Color));
+        Assert.NotNull(icon.Sprite);
+        Assert.Equal(别人面板.获取Color32(armour.yanse), back.Color);
+        Assert.NotEqual(Engine.Core.Color.White, back.Color);
+        Assert.Equal(("+3", true), (t.ChildText("别人面板衣服"), cell.Transform.GetChild(0).GameObject.ActiveSelf));
+
+        t.Tap("名字1");
+        Assert.Null(t.Component<Slot_panel>("别人面板衣服").SlotItem);
+        Assert.Equal((null, Engine.Core.Color.Clear, Engine.Core.Color.White), (icon.Sprite, icon.Color, back.Color));
+        Assert.Equal(("", false), (t.ChildText("别人面板衣服"), cell.Transform.GetChild(0).GameObject.ActiveSelf));
+        // What is no number is shown as it came, and a long text is cut.
+        Assert.Equal("很强", t.TextOf("别人攻击"));
+        Assert.Equal("名字 :  <color=#FF1700>" + new string('名', 别人面板.最长) + "…</color>", t.TextOf("别人名字"));
+        Assert.Equal("Lv." + new string('九', 别人面板.最长), t.TextOf("别人等级"));
+    }
+
+    [Fact]
     public void Hostile_names_summaries_and_item_names_are_shown_as_plain_text_or_left_out_and_logged()
     {
         string longName = new('长', 5000);
