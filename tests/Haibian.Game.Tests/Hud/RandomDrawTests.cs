@@ -30,6 +30,25 @@ public sealed class RandomDrawTests
     }
 
     [Fact]
+    public void Runs_with_the_same_seed_show_the_same_tips_and_runs_with_other_seeds_other_ones()
+    {
+        static List<string> Tips(ulong seed)
+        {
+            using var town = new ProgressTown(seed: seed);
+            var tips = new List<string>();
+            for (int i = 0; i < 12; i++)
+            {
+                town.Camera.换提示();
+                tips.Add(town.Label("小提示"));
+            }
+            return tips;
+        }
+
+        Assert.Equal(Tips(31), Tips(31));
+        Assert.NotEqual(Tips(31), Tips(32));
+    }
+
+    [Fact]
     public void A_seagull_picks_each_of_the_eight_headings_equally_often_at_its_table_speed()
     {
         using var town = new ProgressTown(seed: 22);
