@@ -247,6 +247,33 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
     }
 
     [Fact]
+    public void A_claim_waiting_for_its_confirmation_is_made_by_the_same_tap_once_the_server_hears_it()
+    {
+        var (a, b) = Pair();
+        using var proxy = new LossyProxy(server.BaseAddress);
+        using (a)
+        using (b)
+        {
+            a.Bag.Set(32, a.Real("冥王神剑"), 1);
+            a.OpenContract();
+            a.Tap("赠送");
+            a.Step(2);
+            b.Settings.ServerAddress = proxy.BaseAddress;
+            b.OpenContract();
+            b.Step(3);
+            Assert.False(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
+            Assert.Empty(b.Dialogs()); // the mailbox's own confirmation fails quietly
+
+            proxy.DropConfirmations = false;
+            b.Tap("领取");
+            b.Step(2);
+            Assert.True(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
+            Assert.Equal((("冥王神剑", 1), (null, 0)), (b.Entry(0), b.Entry(33)));
+            Assert.Equal("<color=#FA4543>获得  冥王神剑</color>", b.Toasts().Last());
+        }
+    }
+
+    [Fact]
     public void A_send_whose_answer_is_lost_stays_locked_and_is_settled_by_sending_it_again_never_twice()
     {
         var (a, b) = Pair();
