@@ -192,7 +192,7 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
     public void A_second_players_panel_clears_the_first_ones_pieces_and_each_piece_sits_on_its_quality_colour()
     {
         static string Summary(string name, string attack, string armour, string level = "7") => string.Join("|||", [name, level, attack, "5", "100", "0", "1", "1", "1", "1", "1", "1", "1", "1",
-            "kong:::kong", armour, "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong"]);
+            "学徒战盔:::0", armour, "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong"]);
         string json = System.Text.Json.JsonSerializer.Serialize(new[]
         {
             new { biaoshi = "a", name = "bob", playerData = Summary("bob", "1200", "勇者战甲:::3"), floor = 2, usetime = 9 },
@@ -211,6 +211,10 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
         Assert.Equal(别人面板.获取Color32(armour.yanse), back.Color);
         Assert.NotEqual(Engine.Core.Color.White, back.Color);
         Assert.Equal(("+3", true), (t.ChildText("别人面板衣服"), cell.Transform.GetChild(0).GameObject.ActiveSelf));
+        // A white piece sits on opaque white, and an unenhanced one shows no level.
+        var helmet = t.Find("别人面板头盔");
+        Assert.Equal(Engine.Core.Color.White, helmet.Transform.Parent!.GameObject.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(("", false), (t.ChildText("别人面板头盔"), helmet.Transform.GetChild(0).GameObject.ActiveSelf));
 
         t.Tap("名字1");
         Assert.Null(t.Component<Slot_panel>("别人面板衣服").SlotItem);
