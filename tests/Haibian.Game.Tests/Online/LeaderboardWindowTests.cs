@@ -38,6 +38,10 @@ public sealed class LeaderboardWindowTests
             Assert.Equal(("", "", ""), (t.TextOf("名字" + i), t.TextOf("层数" + i), t.TextOf("时间" + i))));
         Assert.True(t.Interactable("大秘境领取奖励"));
         Assert.Equal("领取奖励", t.ChildText("大秘境领取奖励"));
+
+        // A line without a row holds no summary: tapping it opens no panel.
+        t.Tap("名字5");
+        Assert.False(t.Find(别人面板.窗口名).ActiveSelf);
     }
 
     [Fact]
