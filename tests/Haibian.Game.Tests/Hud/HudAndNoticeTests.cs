@@ -41,6 +41,40 @@ public sealed class HudAndNoticeTests
     }
 
     [Fact]
+    public void Toasts_after_earlier_ones_are_gone_still_stack_in_the_order_they_came()
+    {
+        using var s = new PlayScene();
+        s.Hud.Reset_tishi_text("一", "#FFFFFF");
+        s.Hud.Reset_tishi_text("二", "#FFFFFF");
+        s.Hud.Reset_tishi_text("三", "#FFFFFF");
+        s.Wait(2);
+        s.Hud.Reset_tishi_text("四", "#FFFFFF");
+        s.Wait(2.2);
+        Assert.Equal(["<color=#FFFFFF>四</color>"], s.ToastTexts());
+
+        s.Hud.Reset_tishi_text("五", "#FFFFFF");
+        s.Hud.Reset_tishi_text("六", "#FFFFFF");
+        s.Hud.Reset_tishi_text("七", "#FFFFFF");
+        s.Step();
+        Assert.Equal(new[] { "四", "五", "六", "七" }.Select(x => "<color=#FFFFFF>" + x + "</color>"), s.ToastTexts());
+        Assert.Equal(-165f + 0.4f, s.Toasts.Transform.GetChild(3).LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_scene_without_a_HUD_logs_its_notices_instead_of_failing()
+    {
+        using var f = new GameFixture();
+        f.Scenes((30, "野外", """{ "name": "地面" }"""));
+        f.World.Scenes.LoadNow(30);
+        f.Step();
+
+        Assert.Null(提示.吐司原文(f.World, null, "<color=red>吐司</color>"));
+        Assert.Null(提示.重要(f.World, "重要的话"));
+        Assert.Contains(f.Log.Lines, l => l.Contains("<color=red>吐司</color>", StringComparison.Ordinal));
+        Assert.Contains(f.Log.Lines, l => l.Contains("重要的话", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Inner_colour_tags_of_a_toast_keep_their_own_colour()
     {
         using var s = new PlayScene();
@@ -153,16 +187,19 @@ public sealed class HudAndNoticeTests
         using var s = new PlayScene();
         var map = s.World.Find("小地图")!.GetComponent<小地图>()!;
         var cam = s.World.Find("主摄像机")!.GetComponent<Camera>()!;
-        Assert.False(map.遮罩!.ActiveSelf);
+        var parts = new[] { "遮罩", "边框", "小地图相机", "标记" }.Select(n => s.World.FindIncludingInactive(n)!).ToArray();
+        bool[] Shown() => parts.Select(p => p.ActiveSelf).ToArray();
+        Assert.Equal([false, false, false, false], Shown());
+
         map.放大缩小(1);
-        Assert.True(map.遮罩.ActiveSelf);
+        Assert.Equal([true, true, true, false], Shown());
         Assert.Equal(8, cam.OrthographicSize);
         map.放大缩小(1);
-        Assert.True(map.标记!.ActiveSelf);
+        Assert.Equal([true, true, true, true], Shown());
         Assert.Equal(50, cam.OrthographicSize);
         map.放大缩小(-1);
         Assert.Equal(8, cam.OrthographicSize);
-        Assert.False(map.遮罩.ActiveSelf);
+        Assert.Equal([false, false, false, false], Shown());
     }
 
     [Fact]
@@ -198,6 +235,26 @@ public sealed class HudAndNoticeTests
         s.World.Input.Release("J");
         s.Step(2);
         Assert.False(s.Ctr.攻击按键IsDownBool);
+    }
+
+    [Theory]
+    [InlineData("L", "音效MP3/D技能")]
+    [InlineData("U", "音效MP3/E技能")]
+    [InlineData("I", "音效MP3/必杀声音")]
+    [InlineData("C", "Canvas_player")]
+    public void Each_desktop_key_presses_its_own_button(string key, string heard)
+    {
+        var audio = new Online.RecordingAudio();
+        using var s = new PlayScene(before: (p, c) => p.lv = 130, audio: audio);
+        var panel = s.World.FindIncludingInactive("Canvas_player")!;
+        s.World.Input.Press(key);
+        s.Step();
+        s.World.Input.Release(key);
+        s.Wait(1.5);
+        if (heard.StartsWith("Canvas", StringComparison.Ordinal))
+            Assert.True(panel.ActiveInHierarchy && panel.GetComponent<Canvas>() is not { Enabled: false });
+        else
+            Assert.Contains(audio.Voices, v => v.Clip == heard);
     }
 
     [Fact]

@@ -2,7 +2,10 @@ using System.Numerics;
 using Haibian.Engine.Core;
 using Haibian.Engine.UI;
 using Haibian.Game.Hud;
+using Haibian.Game.Items;
 using Haibian.Game.Player;
+using Haibian.Game.Records;
+using Haibian.Game.Tests.Online;
 using Haibian.Game.Tests.Progress;
 
 namespace Haibian.Game.Tests.Hud;
@@ -63,5 +66,47 @@ public sealed class HudButtonTests
         Assert.False(t.C.自动打怪);
         Assert.Equal(Canvas_all.灰, image.Color);
         Assert.False(t.World.FindIncludingInactive("挂机中")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("背包按钮")]
+    [InlineData("面板按钮")]
+    [InlineData("设置按钮")]
+    public void A_window_button_plays_the_open_sound_on_each_tap(string button)
+    {
+        var audio = new RecordingAudio();
+        using var t = new ProgressTown(audio: audio);
+        int before = audio.Voices.Count;
+
+        t.Tap(button);
+        t.Tap(button);
+
+        Assert.Equal(["音效MP3/open", "音效MP3/open"], audio.Voices.Skip(before).Select(v => v.Clip));
+    }
+
+    [Fact]
+    public void The_bag_and_the_panel_show_what_changed_while_they_were_closed()
+    {
+        using var t = new ProgressTown();
+        t.Bag.Set(0, t.World.Assets.Record<Item>(RecordPaths.Item("神器碎片")), 3);
+        t.P.gongji = 4321;
+
+        t.Tap("背包按钮");
+        t.Tap("面板按钮");
+
+        var cell = t.World.FindIncludingInactive("背包物品0")!;
+        Assert.Equal("神器碎片", cell.GetComponent<Slot>()!.SlotItem?.itemName);
+        Assert.Equal("3", cell.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+        var panel = t.World.FindIncludingInactive("Canvas_player")!.GetComponent<Manager_PlayerPanel>()!;
+        Assert.Equal(数字.文本(4321 + t.P.套装攻击), panel.panel_gongji_text!.Value);
+    }
+
+    [Fact]
+    public void The_trainers_windows_start_drawn_off_while_their_objects_stay_active_to_be_found()
+    {
+        using var t = new ProgressTown();
+        var windows = t.World.FindComponents<画布初始关闭>().Select(w => w.GameObject).ToList();
+        Assert.NotEmpty(windows);
+        Assert.All(windows, w => Assert.Equal((true, false), (w.ActiveSelf, w.GetComponent<Canvas>()!.Enabled)));
     }
 }

@@ -1,4 +1,5 @@
 using Haibian.Engine.UI;
+using Haibian.Game.Hud;
 using Haibian.Game.Tests.Player;
 
 namespace Haibian.Game.Tests.Hud;
@@ -29,6 +30,7 @@ public sealed class HudTextTests
     [InlineData(25f, 0f, 0f, 0f, "0", "0", "0/1250", 0f, "Lv.25")]
     [InlineData(60f, 4500f, 12000000f, 90001f, "12000000", "90001", "4500/9000", 0.5f, "Lv.60")]
     [InlineData(90f, 39000f, 1f, 2f, "1", "2", "39000/390000", 0.1f, "Lv.90")]
+    [InlineData(60f, 0f, 1e20f, 1e15f, "1E+20", "1E+15", "0/9000", 0f, "Lv.60")]
     public void After_a_call_the_counters_show_the_wallet_and_the_bar_the_share_of_the_level(
         float lv, float jingyan, float jinbi, float zuanshi, string gold, string diamonds, string expText, float fill, string lvText)
     {
@@ -37,6 +39,14 @@ public sealed class HudTextTests
         Assert.Equal((gold, diamonds, expText, lvText), (Label(s, "jinbi"), Label(s, "zuanshi"), Label(s, "jingyan_text"), Label(s, "lv")));
         Assert.Equal(fill, s.World.Find("jingyan")!.GetComponent<Image>()!.FillAmount, 4);
         Assert.Equal(fill, s.Hud.baifenbi, 4);
+    }
+
+    [Fact]
+    public void A_new_scene_shows_the_records_level_wallet_and_experience_before_anything_happens()
+    {
+        using var s = new PlayScene(before: (p, c) => (p.lv, p.jingyan, p.jinbi, p.zuanshi) = (37, 300, 5551, 12));
+        Assert.Equal(("Lv.37", "5551", "12", "300/" + 数字.文本(经验表.升级所需(37))),
+            (Label(s, "lv"), Label(s, "jinbi"), Label(s, "zuanshi"), Label(s, "jingyan_text")));
     }
 
     [Fact]

@@ -24,8 +24,28 @@ public sealed class RandomDrawTests
             counts[tip] = counts.GetValueOrDefault(tip) + 1;
         }
         Assert.Equal(camera.小提示arr.Order(), counts.Keys.Order());
+        Assert.DoesNotContain("", counts.Keys); // no tip line shows the heading alone
         // 300 expected each, standard deviation about 17: five of them either way.
         Assert.All(counts.Values, n => Assert.InRange(n, 215, 385));
+    }
+
+    [Fact]
+    public void Runs_with_the_same_seed_show_the_same_tips_and_runs_with_other_seeds_other_ones()
+    {
+        static List<string> Tips(ulong seed)
+        {
+            using var town = new ProgressTown(seed: seed);
+            var tips = new List<string>();
+            for (int i = 0; i < 12; i++)
+            {
+                town.Camera.换提示();
+                tips.Add(town.Label("小提示"));
+            }
+            return tips;
+        }
+
+        Assert.Equal(Tips(31), Tips(31));
+        Assert.NotEqual(Tips(31), Tips(32));
     }
 
     [Fact]

@@ -92,9 +92,16 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         {
             a.Bag.Set(32, a.Real("冥王神剑"), 1);
             a.OpenContract();
+            // The settings make way and the bag opens beside the panel, for dragging a piece in.
+            Assert.Equal("我的id：" + a.C.我的id, a.TextOf("我的id"));
+            Assert.False(a.Find("Canvas_设置").ActiveSelf);
+            Assert.True(a.Find("Canvas_bag").GetComponent<Engine.UI.Canvas>()!.Enabled);
+            Assert.Equal("冥王神剑", a.Component<Game.Items.Slot>("格子物品32").SlotItem?.itemName);
             a.Tap("赠送");
             a.Step(2);
             Assert.Equal((null, 0), a.Entry(32));
+            Assert.Null(a.Component<Game.Items.Slot>("格子物品32").SlotItem);
+            Assert.True(a.Interactable("格子物品32"));
             Assert.Equal(1, a.C.赠送次数);
             Assert.Equal("<color=#FA4543>赠送成功</color>", a.Toasts().Last());
 
@@ -113,6 +120,8 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             b.Step(2);
             Assert.Equal(("冥王神剑", 1), b.Entry(0));
             Assert.Equal((null, 0), b.Entry(33));
+            Assert.Equal("冥王神剑", b.Component<Game.Items.Slot>("背包物品0").SlotItem?.itemName);
+            Assert.Null(b.Component<Game.Items.Slot>("格子物品33").SlotItem);
             Assert.Equal("<color=#FA4543>获得  冥王神剑</color>", b.Toasts().Last());
 
             b.Tap("契约详情关闭");
@@ -235,6 +244,33 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         again.Step(3);
         Assert.Equal(1, Copies(again, "冥王神剑"));
         Assert.Equal(("冥王神剑", 1), again.Entry(0));
+    }
+
+    [Fact]
+    public void A_claim_waiting_for_its_confirmation_is_made_by_the_same_tap_once_the_server_hears_it()
+    {
+        var (a, b) = Pair();
+        using var proxy = new LossyProxy(server.BaseAddress);
+        using (a)
+        using (b)
+        {
+            a.Bag.Set(32, a.Real("冥王神剑"), 1);
+            a.OpenContract();
+            a.Tap("赠送");
+            a.Step(2);
+            b.Settings.ServerAddress = proxy.BaseAddress;
+            b.OpenContract();
+            b.Step(3);
+            Assert.False(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
+            Assert.Empty(b.Dialogs()); // the mailbox's own confirmation fails quietly
+
+            proxy.DropConfirmations = false;
+            b.Tap("领取");
+            b.Step(2);
+            Assert.True(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
+            Assert.Equal((("冥王神剑", 1), (null, 0)), (b.Entry(0), b.Entry(33)));
+            Assert.Equal("<color=#FA4543>获得  冥王神剑</color>", b.Toasts().Last());
+        }
     }
 
     [Fact]

@@ -177,8 +177,53 @@ public sealed class LeaderboardTests(GameServerFixture server) : IClassFixture<G
         Assert.Equal(["头盔", "衣服", "披风", "鞋子", "武器", "盾", "项链", "戒指", "法宝"],
             Enumerable.Range(0, 9).Select(k => t.Find("装备格").Transform.GetChild(k).GameObject.Transform.GetChild(1).GameObject.GetComponent<Engine.UI.Text>()!.Value));
 
+        // A line number the board does not have changes nothing on the open panel.
+        foreach (int none in new[] { -1, 排行榜.行数 })
+            t.Component<排行榜>("排行榜").查看排行榜玩家面板(none);
+        t.Step();
+        Assert.True(t.Find("Canvas_别人面板").ActiveSelf);
+        Assert.Equal("Lv.42", t.TextOf("别人等级"));
+
         t.Tap("别人面板关闭");
         Assert.False(t.Find("Canvas_别人面板").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_players_panel_clears_the_first_ones_pieces_and_each_piece_sits_on_its_quality_colour()
+    {
+        static string Summary(string name, string attack, string armour, string level = "7") => string.Join("|||", [name, level, attack, "5", "100", "0", "1", "1", "1", "1", "1", "1", "1", "1",
+            "学徒战盔:::0", armour, "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong", "kong:::kong"]);
+        string json = System.Text.Json.JsonSerializer.Serialize(new[]
+        {
+            new { biaoshi = "a", name = "bob", playerData = Summary("bob", "1200", "勇者战甲:::3"), floor = 2, usetime = 9 },
+            new { biaoshi = "b", name = "amy", playerData = Summary(new string('名', 30), "很强", "kong:::kong", new string('九', 别人面板.最长)), floor = 1, usetime = 9 },
+        });
+        using var t = BoardTown("面板市", _ => json);
+        var cell = t.Find("别人面板衣服");
+        var icon = cell.GetComponent<Engine.UI.Image>()!;
+        var back = cell.Transform.Parent!.GameObject.GetComponent<Engine.UI.Image>()!;
+        var armour = t.Real("勇者战甲");
+
+        t.Tap("名字0");
+        Assert.Equal("1205", t.TextOf("别人攻击"));
+        Assert.Equal((格子工具.图标(t.World, armour), Engine.Core.Color.White), (icon.Sprite, icon.Color));
+        Assert.NotNull(icon.Sprite);
+        Assert.Equal(别人面板.获取Color32(armour.yanse), back.Color);
+        Assert.NotEqual(Engine.Core.Color.White, back.Color);
+        Assert.Equal(("+3", true), (t.ChildText("别人面板衣服"), cell.Transform.GetChild(0).GameObject.ActiveSelf));
+        // A white piece sits on opaque white, and an unenhanced one shows no level.
+        var helmet = t.Find("别人面板头盔");
+        Assert.Equal(Engine.Core.Color.White, helmet.Transform.Parent!.GameObject.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(("", false), (t.ChildText("别人面板头盔"), helmet.Transform.GetChild(0).GameObject.ActiveSelf));
+
+        t.Tap("名字1");
+        Assert.Null(t.Component<Slot_panel>("别人面板衣服").SlotItem);
+        Assert.Equal((null, Engine.Core.Color.Clear, Engine.Core.Color.White), (icon.Sprite, icon.Color, back.Color));
+        Assert.Equal(("", false), (t.ChildText("别人面板衣服"), cell.Transform.GetChild(0).GameObject.ActiveSelf));
+        // What is no number is shown as it came, and a long text is cut.
+        Assert.Equal("很强", t.TextOf("别人攻击"));
+        Assert.Equal("名字 :  <color=#FF1700>" + new string('名', 别人面板.最长) + "…</color>", t.TextOf("别人名字"));
+        Assert.Equal("Lv." + new string('九', 别人面板.最长), t.TextOf("别人等级"));
     }
 
     [Fact]

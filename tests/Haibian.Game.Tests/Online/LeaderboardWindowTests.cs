@@ -1,3 +1,6 @@
+using System.Numerics;
+using Haibian.Engine.Physics;
+using Haibian.Game.Items;
 using Haibian.Game.Online;
 
 namespace Haibian.Game.Tests.Online;
@@ -35,6 +38,10 @@ public sealed class LeaderboardWindowTests
             Assert.Equal(("", "", ""), (t.TextOf("名字" + i), t.TextOf("层数" + i), t.TextOf("时间" + i))));
         Assert.True(t.Interactable("大秘境领取奖励"));
         Assert.Equal("领取奖励", t.ChildText("大秘境领取奖励"));
+
+        // A line without a row holds no summary: tapping it opens no panel.
+        t.Tap("名字5");
+        Assert.False(t.Find(别人面板.窗口名).ActiveSelf);
     }
 
     [Fact]
@@ -75,6 +82,98 @@ public sealed class LeaderboardWindowTests
         Assert.False(t.Find(排行榜.窗口名).ActiveSelf);
         t.Place(OnlineTown.BoardX, OnlineTown.BoardY);
         Assert.True(t.Find(排行榜.窗口名).ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_player_opens_the_board_something_else_passing_only_adds_a_boss_timer_and_the_close_button_hides_it()
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok("null"));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        (t.C.注册地址, t.C.adcode) = ("窗口市", "320100");
+        t.C.BOSS死亡时间.Clear();
+        t.Enter();
+
+        var passer = t.World.CreateObject("路人");
+        passer.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new Vector3(OnlineTown.BoardX, OnlineTown.BoardY, 0);
+        t.Step(2);
+        Assert.False(t.Find(排行榜.窗口名).ActiveSelf);
+        Assert.DoesNotContain(standIn.Requests, r => r.Path.Contains("paihangbang", StringComparison.Ordinal));
+        Assert.Equal([0u], t.C.BOSS死亡时间);
+        passer.Transform.Position = new Vector3(200, 200, 0);
+        t.Step(2);
+
+        t.Place(OnlineTown.BoardX, OnlineTown.BoardY);
+        Assert.True(t.Find(排行榜.窗口名).ActiveSelf);
+        t.Tap("排行榜关闭");
+        Assert.False(t.Find(排行榜.窗口名).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_whose_city_lookup_failed_has_no_region_and_is_shown_no_board()
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok(BoardRows.WithOwnAt("nobody", 0)));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        t.Settings.GeolocationAddress = RawStandIn.DeadAddress();
+        t.C.注册地址 = "";
+        t.Enter(OnlineTown.BoardX, OnlineTown.BoardY);
+        t.VisitBoard();
+
+        Assert.Equal("", t.C.注册地址);
+        Assert.Contains("网络错误", t.Dialogs());
+        Assert.True(t.Find(排行榜.窗口名).ActiveSelf);
+        Assert.DoesNotContain(standIn.Requests, r => r.Path.Contains("paihangbang", StringComparison.Ordinal));
+        Assert.Contains(排行榜.未填标记, t.TextOf(排行榜.排名文字名));
+        Assert.Equal("", t.TextOf("名字0"));
+        Assert.False(t.Interactable(排行榜.领奖按钮名));
+    }
+
+    [Fact]
+    public void The_board_asked_twice_before_its_answer_is_in_sends_one_request()
+    {
+        using var standIn = new RawStandIn(_ => RawAnswer.Ok(BoardRows.WithOwnAt("nobody", 0)));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        (t.C.注册地址, t.C.adcode) = ("窗口市", "320100");
+        t.Enter();
+        var board = t.Component<排行榜>("排行榜");
+
+        board.获取排行榜数据();
+        board.获取排行榜数据();
+        t.Step(2);
+
+        Assert.Single(standIn.Requests, r => r.Path.Contains("paihangbang", StringComparison.Ordinal));
+        Assert.Equal("玩家1", t.TextOf("名字0"));
+    }
+
+    [Fact]
+    public void An_install_without_an_identity_owns_no_row_of_the_board_not_even_one_without_an_identity()
+    {
+        using var t = Town(BoardRows.Json(("x1", "甲", 12, 300), ("", "乙", 11, 280)), before: t => t.Settings.InstallId = "");
+
+        Assert.Equal("", t.Settings.Biaoshi);
+        Assert.Equal("乙", t.TextOf("名字1"));
+        Assert.Equal("窗口市：第<color=#FA4543>10-50</color>名", t.TextOf("你的排名"));
+        Assert.Equal(10, t.C.昨日排名);
+    }
+
+    [Fact]
+    public void The_reward_shows_at_once_on_the_hotbar_cell_it_joins_and_in_the_open_bag()
+    {
+        string? own = null;
+        var standIn = new RawStandIn(_ => RawAnswer.Ok(BoardRows.WithOwnAt(own!, 1)));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        t.Owns(standIn);
+        own = t.Settings.Biaoshi;
+        (t.C.注册地址, t.C.adcode, t.C.大秘境领奖时间) = ("窗口市", "320100", 0);
+        t.Bag.Set(背包规则.快捷栏止, t.Real("神器碎片"), 7);
+        t.Enter(OnlineTown.BoardX, OnlineTown.BoardY);
+        t.Tap("背包按钮");
+        Assert.Null(t.Component<Slot>("背包物品0").SlotItem);
+
+        t.Tap(排行榜.领奖按钮名);
+
+        Assert.Equal("107", t.ChildText("快捷物品29"));
+        Assert.Equal("强化保护券", t.Component<Slot>("背包物品0").SlotItem?.itemName);
     }
 
     [Fact]

@@ -155,6 +155,34 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
     }
 
     [Fact]
+    public void A_server_that_calls_every_id_taken_is_asked_five_times_per_opening_and_an_id_a_contract_was_started_with_is_kept()
+    {
+        using var standIn = new RawStandIn(r => RawAnswer.Ok(r.Body.Contains("type=" + Uri.EscapeDataString(OnlineClient.RegisterType), StringComparison.Ordinal) ? OnlineClient.IdTaken : ""));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        t.Enter();
+        int Asked() => t.Log.Lines.Count(l => l.StartsWith("登记契约id: POST", StringComparison.Ordinal));
+
+        t.OpenSettings();
+        t.Step(10);
+        Assert.Equal(设置.登记次数, Asked());
+        Assert.Equal("", t.Settings.RegisteredContractId);
+        Assert.Matches("^[1-9A-HJ-NP-Za-km-np-z]{4}$", t.C.我的id);
+
+        t.Tap("设置关闭");
+        t.OpenSettings();
+        t.Step(10);
+        Assert.Equal(2 * 设置.登记次数, Asked());
+
+        // Once a contract was started with the id, the friend knows it: it is kept whatever the server says.
+        (t.C.我的id, t.C.契约状态) = ("Ab3d", 1);
+        t.Tap("设置关闭");
+        t.OpenSettings();
+        t.Step(10);
+        Assert.Equal(2 * 设置.登记次数 + 1, Asked());
+        Assert.Equal("Ab3d", t.C.我的id);
+    }
+
+    [Fact]
     public void A_submission_made_with_an_id_another_install_holds_changes_no_state_and_draws_a_fresh_id()
     {
         var other = new OnlineInstall(server.BaseAddress, "Qw3e");

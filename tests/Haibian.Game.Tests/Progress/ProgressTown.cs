@@ -15,9 +15,11 @@ internal sealed class ProgressTown : IDisposable
 {
     private readonly TempDir _data = new();
 
-    public ProgressTown(Action<ProgressTown>? before = null, ulong seed = 3, float x = 0, float y = 0)
+    /// <param name="audio">The sound device, for a test that listens to what plays (none by default).</param>
+    public ProgressTown(Action<ProgressTown>? before = null, ulong seed = 3, float x = 0, float y = 0, Engine.Audio.IAudioBackend? audio = null)
     {
-        World = GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = _data.Path, Seed = seed, Now = 1_800_000_000, Headless = true }, Log);
+        var launch = new GameLaunch { ContentRoot = TestContent.Root, DataDir = _data.Path, Seed = seed, Now = 1_800_000_000, Headless = true };
+        World = audio is null ? GameWorld.Create(launch, Log) : GameWorld.Create(launch, Log, b => b.Audio = audio);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         (C.传送位置x, C.传送位置y) = (x, y);

@@ -12,7 +12,8 @@ public sealed class TaskChainTests
     {
         using var t = new ProgressTown(s => s.C.任务index = 2);
         Assert.Equal(Canvas_all.任务行(t.Reward(2), t.Detail(2), "奖励"), t.Label(CameraCtr.任务提示));
-        Assert.Contains("<color=#FF7100>奖励" + t.Reward(2) + "钻石</color>\n", t.Label(CameraCtr.任务提示), StringComparison.Ordinal);
+        Assert.Equal("<color=red>任务:</color>" + new string(' ', 36) + "<color=#FF7100>奖励" + t.Reward(2) + "钻石</color>\n" + new string(' ', 9) + t.Detail(2),
+            t.Label(CameraCtr.任务提示));
     }
 
     [Fact]
