@@ -30,6 +30,7 @@ public sealed class WorldRenderer
 
     internal int QueuedCount => _queue.Count;
     internal SpriteRenderer QueuedAt(int i) => _queue[i].Renderer;
+    internal SpritePlacement PlacedAt(int i) => _queue[i].Placed;
 
     public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
 
@@ -61,6 +62,14 @@ public sealed class WorldRenderer
         _insets.Clear();
         var index = world.DrawIndex;
         index.Refresh();
+        if (_textures is not null)
+        {
+            // Loaded with the scene, not when each first comes into view.
+            var load = index.SpritesWithoutHost;
+            for (int i = 0; i < load.Count; i++)
+                if (load[i].HostTexture is null)
+                    _textures.Get(load[i]);
+        }
         var parts = index.Parts;
         for (int p = 0; p < parts.Count; p++)
             FindCameras(parts[p].Cameras);
@@ -111,31 +120,29 @@ public sealed class WorldRenderer
     /// </summary>
     private void Cull(DrawIndexPart part, int views)
     {
-        var items = part.Items;
+        // Only the index's packed bounds are read for the renderers left out: thousands of still tiles
+        // cost a pass over one small array, not a visit to each renderer and transform.
+        var bounds = part.Bounds;
         int seqBase = part.SeqBase;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < bounds.Length; i++)
         {
-            ref readonly var item = ref items[i];
-            var r = item.Renderer;
-            var sprite = r.Sprite;
-            if (!r.Enabled || sprite is null || r.Color.A <= 0)
+            ref readonly var b = ref bounds[i];
+            if (!b.Visible)
                 continue;
-            var placed = SpritePlacement.Of(item.Transform, r, sprite);
             bool shows = _camera is null;
-            if (!shows && placed.Shown)
+            if (!shows && b.Shown)
                 for (int k = 0; k < views && !shows; k++)
-                    shows = _views[k].MayShow(placed.X, placed.Y, placed.Radius);
+                    shows = _views[k].MayShow(b.X, b.Y, b.Radius);
             if (shows)
             {
+                ref readonly var item = ref part.Items[i];
                 ref var e = ref _queue.Add();
-                e.Renderer = r;
+                e.Renderer = item.Renderer;
                 e.Group = item.Group;
                 e.GroupSeq = item.Group is null ? 0 : seqBase + item.GroupSeq;
                 e.Seq = seqBase + item.Seq;
-                e.Placed = placed;
+                e.Placed = part.Placements[i];
             }
-            else if (_textures is not null && sprite.HostTexture is null)
-                _textures.Get(sprite); // loaded with the scene, not when it first comes into view
         }
     }
 
