@@ -110,6 +110,32 @@ public class TownRendererCostBenchmark
         _game.GraphicsDevice.SetRenderTarget(null);
     }
 
+    /// <summary>
+    /// The draw calls of a few frames as text, each number to the bit, the camera panned and the town
+    /// played a little between them: two builds of the renderer that write the same text draw the same.
+    /// </summary>
+    internal void WriteFrames(TextWriter to)
+    {
+        var pans = new[] { (0f, 0f), (3.3f, 1.7f), (-20.5f, 7.25f), (40f, -13f), (0.01f, 0.02f) };
+        var calls = new List<RecordedDraw>();
+        foreach (var (dx, dy) in pans)
+        {
+            for (int i = 0; i < 30; i++)
+                _world.Frame(GameTime.FixedDelta);
+            var cam = _world.DrawIndex.Parts.SelectMany(p => p.Cameras).First(c => c.Enabled && c.Viewport is null);
+            cam.Transform.Position += new System.Numerics.Vector3(dx, dy, 0);
+            calls.Clear();
+            _renderer.Recording = calls;
+            Ours();
+            _renderer.Recording = null;
+            to.WriteLine($"frame {dx} {dy}: {calls.Count} calls");
+            foreach (var c in calls)
+                to.WriteLine($"{c.Texture.Name ?? c.Texture.Width + "x" + c.Texture.Height} {Bits(c.Position.X)} {Bits(c.Position.Y)} {c.Source} {c.Tint.PackedValue:x8} {Bits(c.Rotation)} {Bits(c.Scale.X)} {Bits(c.Scale.Y)} {c.Effects}");
+        }
+
+        static string Bits(float f) => BitConverter.SingleToUInt32Bits(f).ToString("x8");
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

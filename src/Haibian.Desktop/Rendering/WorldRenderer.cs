@@ -120,11 +120,31 @@ public sealed class WorldRenderer
     /// </summary>
     private void Cull(DrawIndexPart part, int views)
     {
-        // Only the index's packed bounds are read for the renderers left out: thousands of still tiles
-        // cost a pass over one small array, not a visit to each renderer and transform.
+        // Only the index's packed bounds are read for the renderers left out, and a run whose box misses
+        // every view is passed over whole: thousands of still tiles cost a glance, not a visit to each
+        // renderer and transform.
+        int count = part.Bounds.Length;
+        var blocks = part.Blocks;
+        for (int block = 0; block < blocks.Length; block++)
+            if (_camera is null || AnyViewTouches(blocks[block], views))
+                CullRun(part, block * DrawIndexPart.BlockSize, Math.Min(count, (block + 1) * DrawIndexPart.BlockSize), views);
+    }
+
+    private bool AnyViewTouches(in DrawBlock box, int views)
+    {
+        for (int k = 0; k < views; k++)
+            if (_views[k].MayTouch(box))
+                return true;
+        return false;
+    }
+
+    private void CullRun(DrawIndexPart part, int from, int to, int views)
+    {
         var bounds = part.Bounds;
+        var items = part.Items;
+        var placements = part.Placements;
         int seqBase = part.SeqBase;
-        for (int i = 0; i < bounds.Length; i++)
+        for (int i = from; i < to; i++)
         {
             ref readonly var b = ref bounds[i];
             if (!b.Visible)
@@ -135,13 +155,13 @@ public sealed class WorldRenderer
                     shows = _views[k].MayShow(b.X, b.Y, b.Radius);
             if (shows)
             {
-                ref readonly var item = ref part.Items[i];
+                ref readonly var item = ref items[i];
                 ref var e = ref _queue.Add();
                 e.Renderer = item.Renderer;
                 e.Group = item.Group;
                 e.GroupSeq = item.Group is null ? 0 : seqBase + item.GroupSeq;
                 e.Seq = seqBase + item.Seq;
-                e.Placed = part.Placements[i];
+                e.Placed = placements[i];
             }
         }
     }
@@ -299,6 +319,10 @@ public sealed class WorldRenderer
         // A ground of a thousand tiles mostly lies off screen: only tiles that can touch the view are drawn.
         // The steps are the same either way, so every drawn tile sits exactly where it always did.
         f.ViewInLocal(out float left, out float bottom, out float right, out float top);
+        // The columns left of the view are the same in every row: found once, stepped to the same x.
+        float xFirst = 0;
+        while (xFirst < size.X - 1e-5f && !(x0 + xFirst > right) && x0 + xFirst + MathF.Min(tw, size.X - xFirst) < left)
+            xFirst += tw;
         for (float y = 0; y < size.Y - 1e-5f; y += th)
         {
             // Rows and columns only climb, so past the view's top or right edge every further one is too.
@@ -308,7 +332,7 @@ public sealed class WorldRenderer
             if (y0 + y + hUnits < bottom)
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
-            for (float x = 0; x < size.X - 1e-5f; x += tw)
+            for (float x = xFirst; x < size.X - 1e-5f; x += tw)
             {
                 if (x0 + x > right)
                     break;

@@ -20,6 +20,8 @@ public sealed class DrawIndexPart
     private DrawBounds[] _bounds = new DrawBounds[16];
     private SpritePlacement[] _placed = new SpritePlacement[16];
     private byte[] _changed = new byte[16];
+    private DrawBlock[] _blocks = new DrawBlock[1];
+    private bool[] _blockStale = new bool[1];
     private bool _anyChanged;
     private int _count;
     private readonly List<Camera> _cameras = new();
@@ -34,6 +36,12 @@ public sealed class DrawIndexPart
 
     /// <summary>The placement of each renderer of <see cref="Items"/> that <see cref="Bounds"/> calls visible.</summary>
     public ReadOnlySpan<SpritePlacement> Placements => _placed.AsSpan(0, _count);
+
+    /// <summary>How many listed renderers one of <see cref="Blocks"/> covers.</summary>
+    public const int BlockSize = 32;
+
+    /// <summary>Boxes around runs of <see cref="BlockSize"/> renderers of <see cref="Items"/>, the last run maybe shorter.</summary>
+    public ReadOnlySpan<DrawBlock> Blocks => _blocks.AsSpan(0, (_count + BlockSize - 1) / BlockSize);
 
     /// <summary>The cameras of the subtree, enabled or not, in tree order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -98,10 +106,36 @@ public sealed class DrawIndexPart
             int next = i < _count ? flags[i..].IndexOf((byte)1) : -1;
             i = next < 0 ? -1 : i + next;
         }
+        int blocks = Blocks.Length;
+        for (int b = 0; b < blocks; b++)
+            if (_blockStale[b])
+            {
+                _blockStale[b] = false;
+                _blocks[b] = Box(b);
+            }
+    }
+
+    private DrawBlock Box(int block)
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        int end = Math.Min(_count, (block + 1) * BlockSize);
+        for (int i = block * BlockSize; i < end; i++)
+        {
+            ref readonly var b = ref _bounds[i];
+            if (!b.Shown)
+                continue;
+            minX = MathF.Min(minX, b.X - b.Radius);
+            minY = MathF.Min(minY, b.Y - b.Radius);
+            maxX = MathF.Max(maxX, b.X + b.Radius);
+            maxY = MathF.Max(maxY, b.Y + b.Radius);
+        }
+        // A NaN makes the box NaN, which no view test rejects: such a run is then read renderer by renderer.
+        return minX > maxX ? DrawBlock.Empty : new DrawBlock(minX, minY, maxX, maxY);
     }
 
     private void Place(int i, List<Sprite> withoutHost)
     {
+        _blockStale[i / BlockSize] = true;
         ref readonly var item = ref _items[i];
         var r = item.Renderer;
         var sprite = r.Sprite;
@@ -124,6 +158,8 @@ public sealed class DrawIndexPart
         Array.Resize(ref _bounds, size);
         Array.Resize(ref _placed, size);
         Array.Resize(ref _changed, size);
+        Array.Resize(ref _blocks, (size + BlockSize - 1) / BlockSize);
+        Array.Resize(ref _blockStale, _blocks.Length);
     }
 
     private void Visit(GameObject go, SortingGroup? group, int groupSeq)
