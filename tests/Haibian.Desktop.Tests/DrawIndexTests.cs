@@ -35,6 +35,13 @@ public sealed class DrawIndexTests : IDisposable
 
         public GameObject Root(int k) => World.Roots[k % World.Roots.Count];
 
+        /// <summary>The showing renderer farthest from a point, so a view there and one here share nothing.</summary>
+        public SpriteRenderer Farthest(Vector3 from) => World.DrawIndex.Parts
+            .SelectMany(p => p.Items.ToArray())
+            .Select(i => i.Renderer)
+            .Where(r => r.Visible)
+            .MaxBy(r => Vector3.DistanceSquared(r.Transform.Position, from))!;
+
         public Camera MainCamera => renderer.Camera ?? throw new InvalidOperationException("the scene has no main camera");
     }
 
@@ -143,6 +150,13 @@ public sealed class DrawIndexTests : IDisposable
             inset.Transform.Position = s.MainCamera.Transform.Position - new Vector3(20, 0, 0);
         }),
         ("a second full-screen camera below the main one", s => s.World.CreateObject("另一个").AddComponent<Camera>().Depth = s.MainCamera.Depth - 1),
+        ("that camera, which follows nobody, goes to the scene's far edge", s => s.MainCamera.Transform.Position = s.Farthest(s.MainCamera.Transform.Position).Transform.Position),
+        ("a renderer from the other side is brought into view", s =>
+        {
+            var far = s.Farthest(s.MainCamera.Transform.Position);
+            far.Transform.Position = s.MainCamera.Transform.Position + new Vector3(0.5f, 0.5f, 0);
+        }),
+        ("the camera comes back", s => s.MainCamera.Transform.Position = Vector3.Zero),
         ("the enemy is destroyed", s => s.World.Destroy(s.Enemy)),
         ("a pooled monster is made at the scene's root", s => s.Pooled = PooledMonster(s)),
         ("the pooled monster is destroyed", s => s.World.Destroy(s.Pooled)),
