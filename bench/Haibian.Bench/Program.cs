@@ -3,7 +3,7 @@ using Haibian.Bench;
 
 if (args.Length > 0 && args[0] == "--town-ratio")
 {
-    TownRendererRatio.Run(args.Length > 1 ? int.Parse(args[1]) : 40);
+    TownRendererRatio.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
     return;
 }
 if (args.Length > 1 && args[0] == "--town-frames")

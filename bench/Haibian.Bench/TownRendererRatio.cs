@@ -5,7 +5,8 @@ namespace Haibian.Bench;
 /// <summary>
 /// <see cref="TownRendererCostBenchmark"/>'s ratio measured on a busy machine: the renderer's frame and
 /// the bare replay take turns in one process, a short batch each, many times over, so a load that comes
-/// and goes falls on both alike; the median of the rounds' ratios is the figure. Run with
+/// and goes falls on both alike; the median of the rounds' ratios is the figure, and each case's fastest
+/// round is what it costs when the machine leaves it alone. Run with
 /// <c>xvfb-run -a dotnet run -c Release --project bench/Haibian.Bench -- --town-ratio [rounds]</c>
 /// (and LP_NUM_THREADS=1 for the rasteriser held to one thread).
 /// </summary>
@@ -17,7 +18,7 @@ internal static class TownRendererRatio
         bench.Setup();
         try
         {
-            const int batch = 200;
+            const int batch = 50;
             var cases = new (string Name, Action Run)[] { ("Ours", bench.Ours), ("Replay", bench.Replay), ("CollectOnly", bench.CollectOnly), ("DrawOnly", bench.DrawOnly) };
             var times = new double[cases.Length][];
             for (int c = 0; c < cases.Length; c++)
@@ -42,7 +43,7 @@ internal static class TownRendererRatio
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             long frames = (long)rounds * batch * cases.Length;
             for (int c = 0; c < cases.Length; c++)
-                Console.WriteLine($"{cases[c].Name,-12} median {Median(times[c]),9:F1} µs");
+                Console.WriteLine($"{cases[c].Name,-12} median {Median(times[c]),9:F1} µs, fastest round {times[c].Min(),9:F1} µs");
             Console.WriteLine($"Ours/Replay  median {Median(ratios):F3} (quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}) over {rounds} rounds of {batch}; {(double)allocated / frames:F2} B per frame");
         }
         finally
