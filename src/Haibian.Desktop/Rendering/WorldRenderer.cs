@@ -319,6 +319,8 @@ public sealed class WorldRenderer
         // A ground of a thousand tiles mostly lies off screen: only tiles that can touch the view are drawn.
         // The steps are the same either way, so every drawn tile sits exactly where it always did.
         f.ViewInLocal(out float left, out float bottom, out float right, out float top);
+        bool wholeTileExact = float.IsFinite(tw);
+        int wholeWidth = Math.Max(1, tex.Width);
         // The columns left of the view are the same in every row: found once, stepped to the same x.
         float xFirst = 0;
         while (xFirst < size.X - 1e-5f && !(x0 + xFirst > right) && x0 + xFirst + MathF.Min(tw, size.X - xFirst) < left)
@@ -332,6 +334,8 @@ public sealed class WorldRenderer
             if (y0 + y + hUnits < bottom)
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
+            float rowBottom = y0 + y, rowTop = y0 + y + hUnits;
+            float rowScale = f.HeightScale(rowBottom, rowTop, srcH); // the same for the whole row
             for (float x = xFirst; x < size.X - 1e-5f; x += tw)
             {
                 if (x0 + x > right)
@@ -339,10 +343,11 @@ public sealed class WorldRenderer
                 float wUnits = MathF.Min(tw, size.X - x);
                 if (x0 + x + wUnits < left)
                     continue;
-                int srcW = Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
+                // A whole tile is the whole width (the quotient is exactly one), without the division.
+                int srcW = wUnits == tw && wholeTileExact ? wholeWidth : Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
                 // Tiles grow from the bottom left, so a cut tile shows the sprite's bottom left part.
                 var src = new XnaRect(0, tex.Height - srcH, srcW, srcH);
-                f.Piece(batch, tex, src, tint, x0 + x, y0 + y, x0 + x + wUnits, y0 + y + hUnits);
+                f.Piece(batch, tex, src, tint, x0 + x, rowBottom, x0 + x + wUnits, rowTop, rowScale);
             }
         }
     }
@@ -383,7 +388,14 @@ public sealed class WorldRenderer
             return view.ToTarget(pos.X + lx * cos - ly * sin, pos.Y + lx * sin + ly * cos);
         }
 
-        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1)
+        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1) =>
+            Piece(batch, tex, src, tint, x0, y0, x1, y1, HeightScale(y0, y1, src.Height));
+
+        /// <summary>The sprite batch's vertical scale for a piece from <paramref name="y0"/> to <paramref name="y1"/> showing <paramref name="srcHeight"/> texture rows.</summary>
+        public float HeightScale(float y0, float y1, int srcHeight) => (y1 - y0) * scaleY * view.PixelsPerUnit / srcHeight;
+
+        /// <summary>A piece whose vertical scale is known already (every tile of a row shares it).</summary>
+        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1, float heightScale)
         {
             // The draw is anchored at the piece's top-left corner (after mirroring), which the rotation turns about.
             var at = ToTarget(mirrorX ? x1 : x0, mirrorY ? y0 : y1);
@@ -393,7 +405,7 @@ public sealed class WorldRenderer
             if (mirrorY)
                 effects |= SpriteEffects.FlipVertically;
             float k = view.PixelsPerUnit;
-            var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, (y1 - y0) * scaleY * k / src.Height);
+            var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, heightScale);
             batch.Draw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, XnaVector2.Zero, scale, effects, 0f);
             recording?.Add(new RecordedDraw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, scale, effects));
         }
