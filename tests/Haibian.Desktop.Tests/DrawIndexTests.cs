@@ -11,7 +11,9 @@ namespace Haibian.Desktop.Tests;
 /// The world renderer reads the renderers from the world's draw index instead of walking the scene
 /// every frame. In real scenes changed between frames in every way the index must notice, one renderer
 /// kept across the frames must queue exactly the sprites, in exactly the order, and pick exactly the
-/// cameras that a full walk of the tree finds at that moment.
+/// cameras that a full walk of the tree finds at that moment; and since the index keeps each renderer's
+/// placement and a box around each run of renderers until something changes them, every queued
+/// placement must be what the renderer's transform and fields give at that moment.
 /// </summary>
 public sealed class DrawIndexTests : IDisposable
 {
