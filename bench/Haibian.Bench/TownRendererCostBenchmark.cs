@@ -110,6 +110,23 @@ public class TownRendererCostBenchmark
         _game.GraphicsDevice.SetRenderTarget(null);
     }
 
+    private System.Numerics.Vector3? _home;
+    private bool _panned;
+
+    /// <summary>
+    /// <see cref="CollectOnly"/> with the camera moved a little and back on alternate frames, as it moves
+    /// while following a walking character: every view is new, though nothing else moved. After an even
+    /// number of calls the camera stands exactly where it was.
+    /// </summary>
+    internal void CollectPanning()
+    {
+        var t = _renderer.Camera!.Transform;
+        _home ??= t.LocalPosition;
+        _panned = !_panned;
+        t.LocalPosition = _panned ? _home.Value + new System.Numerics.Vector3(0.37f, 0.185f, 0) : _home.Value;
+        _renderer.Collect(_world);
+    }
+
     /// <summary>
     /// The draw calls of a few frames as text, each number to the bit, the camera panned and the town
     /// played a little between them: two builds of the renderer that write the same text draw the same.

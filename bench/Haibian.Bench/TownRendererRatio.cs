@@ -19,7 +19,7 @@ internal static class TownRendererRatio
         try
         {
             const int batch = 50;
-            var cases = new (string Name, Action Run)[] { ("Ours", bench.Ours), ("Replay", bench.Replay), ("CollectOnly", bench.CollectOnly), ("DrawOnly", bench.DrawOnly) };
+            var cases = new (string Name, Action Run)[] { ("Ours", bench.Ours), ("Replay", bench.Replay), ("CollectOnly", bench.CollectOnly), ("DrawOnly", bench.DrawOnly), ("CollectPanning", bench.CollectPanning) };
             var times = new double[cases.Length][];
             for (int c = 0; c < cases.Length; c++)
             {
@@ -43,8 +43,8 @@ internal static class TownRendererRatio
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             long frames = (long)rounds * batch * cases.Length;
             for (int c = 0; c < cases.Length; c++)
-                Console.WriteLine($"{cases[c].Name,-12} median {Median(times[c]),9:F1} µs, fastest round {times[c].Min(),9:F1} µs");
-            Console.WriteLine($"Ours/Replay  median {Median(ratios):F3} (quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}) over {rounds} rounds of {batch}; {(double)allocated / frames:F2} B per frame");
+                Console.WriteLine($"{cases[c].Name,-14} median {Median(times[c]),9:F1} µs, fastest round {times[c].Min(),9:F1} µs");
+            Console.WriteLine($"Ours/Replay    median {Median(ratios):F3} (quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}) over {rounds} rounds of {batch}; {(double)allocated / frames:F2} B per frame");
         }
         finally
         {
