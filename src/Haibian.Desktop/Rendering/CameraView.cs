@@ -15,10 +15,22 @@ public readonly struct CameraView
         ScreenHeight = screenHeight;
         _halfWidthUnits = screenWidth / 2f / PixelsPerUnit;
         _halfHeightUnits = screenHeight / 2f / PixelsPerUnit;
+        HalfScreenWidth = screenWidth / 2f;
+        HalfScreenHeight = screenHeight / 2f;
+        PixelInUnits = 1f / PixelsPerUnit;
     }
 
     // Half the view in world units, asked of every renderer each frame.
     private readonly float _halfWidthUnits, _halfHeightUnits;
+
+    /// <summary>Half the view in world units (what <see cref="MayShow"/> adds a radius to).</summary>
+    internal float HalfWidthUnits => _halfWidthUnits;
+    internal float HalfHeightUnits => _halfHeightUnits;
+
+    /// <summary>Half the target in pixels and one pixel in world units, asked of every drawn piece.</summary>
+    internal float HalfScreenWidth { get; }
+    internal float HalfScreenHeight { get; }
+    internal float PixelInUnits { get; }
 
     public static CameraView Of(Camera camera)
     {
@@ -33,7 +45,7 @@ public readonly struct CameraView
     public int ScreenHeight { get; }
 
     public Vector2 ToTarget(float worldX, float worldY) =>
-        new((worldX - CenterX) * PixelsPerUnit + ScreenWidth / 2f, ScreenHeight / 2f - (worldY - CenterY) * PixelsPerUnit);
+        new((worldX - CenterX) * PixelsPerUnit + HalfScreenWidth, HalfScreenHeight - (worldY - CenterY) * PixelsPerUnit);
 
     /// <summary>
     /// False when no circle inside the box can pass <see cref="MayShow"/>: the box holds none, or lies

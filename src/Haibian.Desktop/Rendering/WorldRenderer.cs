@@ -361,8 +361,7 @@ public sealed class WorldRenderer
         /// </summary>
         public void ViewInLocal(out float left, out float bottom, out float right, out float top)
         {
-            float k = view.PixelsPerUnit;
-            float halfW = view.ScreenWidth / 2f / k + 1f / k, halfH = view.ScreenHeight / 2f / k + 1f / k;
+            float halfW = view.HalfWidthUnits + view.PixelInUnits, halfH = view.HalfHeightUnits + view.PixelInUnits;
             float dx = view.CenterX - pos.X, dy = view.CenterY - pos.Y;
             float cx = (dx * cos + dy * sin) / scaleX, cy = (-dx * sin + dy * cos) / scaleY;
             if (mirrorX)
