@@ -110,6 +110,49 @@ public class TownRendererCostBenchmark
         _game.GraphicsDevice.SetRenderTarget(null);
     }
 
+    private System.Numerics.Vector3? _home;
+    private bool _panned;
+
+    /// <summary>
+    /// <see cref="CollectOnly"/> with the camera moved a little and back on alternate frames, as it moves
+    /// while following a walking character: every view is new, though nothing else moved. After an even
+    /// number of calls the camera stands exactly where it was.
+    /// </summary>
+    internal void CollectPanning()
+    {
+        var t = _renderer.Camera!.Transform;
+        _home ??= t.LocalPosition;
+        _panned = !_panned;
+        t.LocalPosition = _panned ? _home.Value + new System.Numerics.Vector3(0.37f, 0.185f, 0) : _home.Value;
+        _renderer.Collect(_world);
+    }
+
+    /// <summary>
+    /// The draw calls of a few frames as text, each number to the bit, the camera panned and the town
+    /// played a little between them: two builds of the renderer that write the same text draw the same.
+    /// </summary>
+    internal void WriteFrames(TextWriter to)
+    {
+        var pans = new[] { (0f, 0f), (3.3f, 1.7f), (-20.5f, 7.25f), (40f, -13f), (0.01f, 0.02f) };
+        var calls = new List<RecordedDraw>();
+        foreach (var (dx, dy) in pans)
+        {
+            for (int i = 0; i < 30; i++)
+                _world.Frame(GameTime.FixedDelta);
+            var cam = _world.DrawIndex.Parts.SelectMany(p => p.Cameras).First(c => c.Enabled && c.Viewport is null);
+            cam.Transform.Position += new System.Numerics.Vector3(dx, dy, 0);
+            calls.Clear();
+            _renderer.Recording = calls;
+            Ours();
+            _renderer.Recording = null;
+            to.WriteLine($"frame {dx} {dy}: {calls.Count} calls");
+            foreach (var c in calls)
+                to.WriteLine($"{c.Texture.Name ?? c.Texture.Width + "x" + c.Texture.Height} {Bits(c.Position.X)} {Bits(c.Position.Y)} {c.Source} {c.Tint.PackedValue:x8} {Bits(c.Rotation)} {Bits(c.Scale.X)} {Bits(c.Scale.Y)} {c.Effects}");
+        }
+
+        static string Bits(float f) => BitConverter.SingleToUInt32Bits(f).ToString("x8");
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

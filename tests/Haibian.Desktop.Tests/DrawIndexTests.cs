@@ -11,7 +11,9 @@ namespace Haibian.Desktop.Tests;
 /// The world renderer reads the renderers from the world's draw index instead of walking the scene
 /// every frame. In real scenes changed between frames in every way the index must notice, one renderer
 /// kept across the frames must queue exactly the sprites, in exactly the order, and pick exactly the
-/// cameras that a full walk of the tree finds at that moment.
+/// cameras that a full walk of the tree finds at that moment; and since the index keeps each renderer's
+/// placement and a box around each run of renderers until something changes them, every queued
+/// placement must be what the renderer's transform and fields give at that moment.
 /// </summary>
 public sealed class DrawIndexTests : IDisposable
 {
@@ -27,11 +29,20 @@ public sealed class DrawIndexTests : IDisposable
     {
         public World World { get; } = world;
         public GameObject? Hidden, Made, Enemy, Pooled;
+        public SpriteRenderer? Moved, Switched, Sized;
+        public Transform? Scaled;
 
         /// <summary>A sprite shown in the last frame, chosen by a number so each step picks another.</summary>
         public SpriteRenderer Shown(int k) => renderer.QueuedAt(k * 37 % renderer.QueuedCount);
 
         public GameObject Root(int k) => World.Roots[k % World.Roots.Count];
+
+        /// <summary>The showing renderer farthest from a point, so a view there and one here share nothing.</summary>
+        public SpriteRenderer Farthest(Vector3 from) => World.DrawIndex.Parts
+            .SelectMany(p => p.Items.ToArray())
+            .Select(i => i.Renderer)
+            .Where(r => r.Visible)
+            .MaxBy(r => Vector3.DistanceSquared(r.Transform.Position, from))!;
 
         public Camera MainCamera => renderer.Camera ?? throw new InvalidOperationException("the scene has no main camera");
     }
@@ -81,6 +92,58 @@ public sealed class DrawIndexTests : IDisposable
             s.Shown(13).Sprite = null;
             s.Shown(14).Enabled = false;
         }),
+        ("a shown object's parent moves", s => s.Shown(15).Transform.Parent!.Position += new Vector3(0.5f, -0.25f, 0)),
+        ("a shown object moves under a parent that stays", s => s.Shown(16).Transform.LocalPosition += new Vector3(3, 2, 0)),
+        ("a shown root turns and grows", s =>
+        {
+            var t = s.Shown(17).Transform;
+            while (t.Parent is not null)
+                t = t.Parent;
+            t.LocalEulerAngles = new Vector3(0, 0, 30);
+            t.LocalScale = new Vector3(1.5f, 0.5f, 1);
+        }),
+        ("it turns back", s =>
+        {
+            var t = s.Shown(17).Transform;
+            while (t.Parent is not null)
+                t = t.Parent;
+            t.LocalEulerAngles = Vector3.Zero;
+            t.LocalScale = Vector3.One;
+        }),
+        ("a shown object is scaled to nothing", s => (s.Scaled = s.Shown(18).Transform).LocalScale = Vector3.Zero),
+        ("and back", s => s.Scaled!.LocalScale = Vector3.One),
+        ("sprites swap, flip and tint", s =>
+        {
+            s.Shown(19).Sprite = s.Shown(20).Sprite;
+            s.Shown(21).FlipX = true;
+            s.Shown(22).FlipY = true;
+            s.Shown(23).Color = new Color(1, 0.5f, 0.5f, 0.5f);
+        }),
+        ("a renderer is given a size it does not use yet", s => (s.Sized = s.Shown(24)).Size = new System.Numerics.Vector2(9, 7)),
+        ("it is sliced to that size", s => s.Sized!.DrawMode = SpriteDrawMode.Sliced),
+        ("it grows", s => s.Sized!.Size = new System.Numerics.Vector2(40, 3)),
+        ("it is tiled", s => s.Sized!.DrawMode = SpriteDrawMode.Tiled),
+        ("a renderer hidden by colour moves far away, another by switch", s =>
+        {
+            var a = s.Shown(26);
+            a.Color = Color.Clear;
+            a.Transform.Position += new Vector3(500, 0, 0);
+            s.Moved = a;
+            var b = s.Shown(27);
+            b.Enabled = false;
+            b.Transform.Position += new Vector3(0, 500, 0);
+            s.Switched = b;
+        }),
+        ("while hidden its parent moves back near the camera", s =>
+        {
+            s.Moved!.Transform.Position = s.MainCamera.Transform.Position;
+            s.Switched!.Transform.Position = s.MainCamera.Transform.Position + new Vector3(1, 0, 0);
+        }),
+        ("both show again", s =>
+        {
+            s.Moved!.Color = Color.White;
+            s.Switched!.Enabled = true;
+        }),
         ("the camera pans", s => s.MainCamera.Transform.Position += new Vector3(6, 3, 0)),
         ("an inset camera opens", s =>
         {
@@ -89,6 +152,13 @@ public sealed class DrawIndexTests : IDisposable
             inset.Transform.Position = s.MainCamera.Transform.Position - new Vector3(20, 0, 0);
         }),
         ("a second full-screen camera below the main one", s => s.World.CreateObject("另一个").AddComponent<Camera>().Depth = s.MainCamera.Depth - 1),
+        ("that camera, which follows nobody, goes to the scene's far edge", s => s.MainCamera.Transform.Position = s.Farthest(s.MainCamera.Transform.Position).Transform.Position),
+        ("a renderer from the other side is brought into view", s =>
+        {
+            var far = s.Farthest(s.MainCamera.Transform.Position);
+            far.Transform.Position = s.MainCamera.Transform.Position + new Vector3(0.5f, 0.5f, 0);
+        }),
+        ("the camera comes back", s => s.MainCamera.Transform.Position = Vector3.Zero),
         ("the enemy is destroyed", s => s.World.Destroy(s.Enemy)),
         ("a pooled monster is made at the scene's root", s => s.Pooled = PooledMonster(s)),
         ("the pooled monster is destroyed", s => s.World.Destroy(s.Pooled)),
@@ -142,6 +212,14 @@ public sealed class DrawIndexTests : IDisposable
         Assert.True(at == queue.Count && at == actual.Count,
             $"{step}: the draw lists part at {at} of {queue.Count} (walk) / {actual.Count} (index): " +
             $"{(at < queue.Count ? queue[at].ToString() : "end")} against {(at < actual.Count ? actual[at].ToString() : "end")}");
+        // Where each queued sprite is drawn comes from the index's kept placements: they must be what
+        // the renderer's transform and fields give now.
+        for (int i = 0; i < actual.Count; i++)
+        {
+            var r = actual[i];
+            var fresh = SpritePlacement.Of(r.Transform, r, r.Sprite!);
+            Assert.True(fresh.Equals(renderer.PlacedAt(i)), $"{step}: {r} is placed at {renderer.PlacedAt(i).X}, {renderer.PlacedAt(i).Y} r {renderer.PlacedAt(i).Radius} (kept) against {fresh.X}, {fresh.Y} r {fresh.Radius} (now)");
+        }
         Assert.True(ReferenceEquals(main, renderer.Camera), $"{step}: main camera {main} (walk) against {renderer.Camera} (index)");
         Assert.Equal(insets, renderer.Insets);
     }

@@ -30,6 +30,7 @@ public sealed class WorldRenderer
 
     internal int QueuedCount => _queue.Count;
     internal SpriteRenderer QueuedAt(int i) => _queue[i].Renderer;
+    internal SpritePlacement PlacedAt(int i) => _queue[i].Placed;
 
     public SamplerState Sampler { get; set; } = SamplerState.LinearClamp;
 
@@ -61,6 +62,14 @@ public sealed class WorldRenderer
         _insets.Clear();
         var index = world.DrawIndex;
         index.Refresh();
+        if (_textures is not null)
+        {
+            // Loaded with the scene, not when each first comes into view.
+            var load = index.SpritesWithoutHost;
+            for (int i = 0; i < load.Count; i++)
+                if (load[i].HostTexture is null)
+                    _textures.Get(load[i]);
+        }
         var parts = index.Parts;
         for (int p = 0; p < parts.Count; p++)
             FindCameras(parts[p].Cameras);
@@ -111,31 +120,49 @@ public sealed class WorldRenderer
     /// </summary>
     private void Cull(DrawIndexPart part, int views)
     {
+        // Only the index's packed bounds are read for the renderers left out, and a run whose box misses
+        // every view is passed over whole: thousands of still tiles cost a glance, not a visit to each
+        // renderer and transform.
+        int count = part.Bounds.Length;
+        var blocks = part.Blocks;
+        for (int block = 0; block < blocks.Length; block++)
+            if (_camera is null || AnyViewTouches(blocks[block], views))
+                CullRun(part, block * DrawIndexPart.BlockSize, Math.Min(count, (block + 1) * DrawIndexPart.BlockSize), views);
+    }
+
+    private bool AnyViewTouches(in DrawBlock box, int views)
+    {
+        for (int k = 0; k < views; k++)
+            if (_views[k].MayTouch(box))
+                return true;
+        return false;
+    }
+
+    private void CullRun(DrawIndexPart part, int from, int to, int views)
+    {
+        var bounds = part.Bounds;
         var items = part.Items;
+        var placements = part.Placements;
         int seqBase = part.SeqBase;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = from; i < to; i++)
         {
-            ref readonly var item = ref items[i];
-            var r = item.Renderer;
-            var sprite = r.Sprite;
-            if (!r.Enabled || sprite is null || r.Color.A <= 0)
+            ref readonly var b = ref bounds[i];
+            if (!b.Visible)
                 continue;
-            var placed = SpritePlacement.Of(item.Transform, r, sprite);
             bool shows = _camera is null;
-            if (!shows && placed.Shown)
+            if (!shows && b.Shown)
                 for (int k = 0; k < views && !shows; k++)
-                    shows = _views[k].MayShow(placed.X, placed.Y, placed.Radius);
+                    shows = _views[k].MayShow(b.X, b.Y, b.Radius);
             if (shows)
             {
+                ref readonly var item = ref items[i];
                 ref var e = ref _queue.Add();
-                e.Renderer = r;
+                e.Renderer = item.Renderer;
                 e.Group = item.Group;
                 e.GroupSeq = item.Group is null ? 0 : seqBase + item.GroupSeq;
                 e.Seq = seqBase + item.Seq;
-                e.Placed = placed;
+                e.Placed = placements[i];
             }
-            else if (_textures is not null && sprite.HostTexture is null)
-                _textures.Get(sprite); // loaded with the scene, not when it first comes into view
         }
     }
 
@@ -292,6 +319,12 @@ public sealed class WorldRenderer
         // A ground of a thousand tiles mostly lies off screen: only tiles that can touch the view are drawn.
         // The steps are the same either way, so every drawn tile sits exactly where it always did.
         f.ViewInLocal(out float left, out float bottom, out float right, out float top);
+        bool wholeTileExact = float.IsFinite(tw);
+        int wholeWidth = Math.Max(1, tex.Width);
+        // The columns left of the view are the same in every row: found once, stepped to the same x.
+        float xFirst = 0;
+        while (xFirst < size.X - 1e-5f && !(x0 + xFirst > right) && x0 + xFirst + MathF.Min(tw, size.X - xFirst) < left)
+            xFirst += tw;
         for (float y = 0; y < size.Y - 1e-5f; y += th)
         {
             // Rows and columns only climb, so past the view's top or right edge every further one is too.
@@ -301,17 +334,20 @@ public sealed class WorldRenderer
             if (y0 + y + hUnits < bottom)
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
-            for (float x = 0; x < size.X - 1e-5f; x += tw)
+            float rowBottom = y0 + y, rowTop = y0 + y + hUnits;
+            float rowScale = f.HeightScale(rowBottom, rowTop, srcH); // the same for the whole row
+            for (float x = xFirst; x < size.X - 1e-5f; x += tw)
             {
                 if (x0 + x > right)
                     break;
                 float wUnits = MathF.Min(tw, size.X - x);
                 if (x0 + x + wUnits < left)
                     continue;
-                int srcW = Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
+                // A whole tile is the whole width (the quotient is exactly one), without the division.
+                int srcW = wUnits == tw && wholeTileExact ? wholeWidth : Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
                 // Tiles grow from the bottom left, so a cut tile shows the sprite's bottom left part.
                 var src = new XnaRect(0, tex.Height - srcH, srcW, srcH);
-                f.Piece(batch, tex, src, tint, x0 + x, y0 + y, x0 + x + wUnits, y0 + y + hUnits);
+                f.Piece(batch, tex, src, tint, x0 + x, rowBottom, x0 + x + wUnits, rowTop, rowScale);
             }
         }
     }
@@ -325,8 +361,7 @@ public sealed class WorldRenderer
         /// </summary>
         public void ViewInLocal(out float left, out float bottom, out float right, out float top)
         {
-            float k = view.PixelsPerUnit;
-            float halfW = view.ScreenWidth / 2f / k + 1f / k, halfH = view.ScreenHeight / 2f / k + 1f / k;
+            float halfW = view.HalfWidthUnits + view.PixelInUnits, halfH = view.HalfHeightUnits + view.PixelInUnits;
             float dx = view.CenterX - pos.X, dy = view.CenterY - pos.Y;
             float cx = (dx * cos + dy * sin) / scaleX, cy = (-dx * sin + dy * cos) / scaleY;
             if (mirrorX)
@@ -352,7 +387,14 @@ public sealed class WorldRenderer
             return view.ToTarget(pos.X + lx * cos - ly * sin, pos.Y + lx * sin + ly * cos);
         }
 
-        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1)
+        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1) =>
+            Piece(batch, tex, src, tint, x0, y0, x1, y1, HeightScale(y0, y1, src.Height));
+
+        /// <summary>The sprite batch's vertical scale for a piece from <paramref name="y0"/> to <paramref name="y1"/> showing <paramref name="srcHeight"/> texture rows.</summary>
+        public float HeightScale(float y0, float y1, int srcHeight) => (y1 - y0) * scaleY * view.PixelsPerUnit / srcHeight;
+
+        /// <summary>A piece whose vertical scale is known already (every tile of a row shares it).</summary>
+        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1, float heightScale)
         {
             // The draw is anchored at the piece's top-left corner (after mirroring), which the rotation turns about.
             var at = ToTarget(mirrorX ? x1 : x0, mirrorY ? y0 : y1);
@@ -362,7 +404,7 @@ public sealed class WorldRenderer
             if (mirrorY)
                 effects |= SpriteEffects.FlipVertically;
             float k = view.PixelsPerUnit;
-            var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, (y1 - y0) * scaleY * k / src.Height);
+            var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, heightScale);
             batch.Draw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, XnaVector2.Zero, scale, effects, 0f);
             recording?.Add(new RecordedDraw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, scale, effects));
         }

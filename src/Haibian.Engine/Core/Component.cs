@@ -31,6 +31,8 @@ public abstract class Component
             _enabled = value;
             if (ShapesDrawOrder && GameObject is not null)
                 World.DrawTreeChanged(GameObject);
+            else if (this is Drawing.SpriteRenderer && GameObject is not null)
+                Transform.DrawChanged(); // the draw index keeps whether it shows
             if (GameObject is not null && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed)
                 World.ComponentActivityChanged(this, value);
         }

@@ -33,6 +33,15 @@ public sealed class Transform
 
     internal void RemoveChangeListener(Action listener) => _changed?.Remove(listener);
 
+    // Where the world's draw index lists this transform's renderers (null when it lists none, and always
+    // in a world nobody draws): a move or a renderer change raises their flag there, so the index works
+    // out again only what changed. One field test on the step's hottest path.
+    internal Drawing.DrawIndexPart? DrawPart;
+    internal int DrawItem;
+
+    /// <summary>Tells the draw index that a renderer of this object changed how or where it draws.</summary>
+    internal void DrawChanged() => DrawPart?.Changed(DrawItem);
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -197,6 +206,7 @@ public sealed class Transform
             for (int i = 0; i < _children.Count; i++)
                 _children[i].MarkDirty();
         }
+        DrawPart?.Changed(DrawItem);
         if (_changed is { } listeners)
             for (int i = 0; i < listeners.Count; i++)
                 listeners[i]();
@@ -248,6 +258,7 @@ public sealed class Transform
         _world = Matrix4x4.Identity;
         _worldRotation = Quaternion.Identity;
         _dirty = true;
+        DrawPart?.Changed(DrawItem);
         _children.Clear();
         _children.AddRange(children);
     }

@@ -8,8 +8,9 @@ namespace Haibian.Engine.Drawing;
 /// so a drawer need not walk thousands of objects every frame. Kept in one part per root: the world
 /// marks a root's part stale when anything under it is created, destroyed, moved, activated or
 /// deactivated, gains or loses a component, or a sorting group is switched; an unchanged frame costs one
-/// flag check. Whether a listed renderer shows this frame (enabled, a sprite, not clear) and which
-/// camera leads are the drawer's to read each frame: those are plain fields.
+/// flag check. Each part also keeps whether each renderer shows (enabled, a sprite, not clear) and
+/// where, worked out again only for those that moved or changed (see <see cref="DrawIndexPart"/>);
+/// which camera leads is the drawer's to read each frame.
 /// </summary>
 public sealed class DrawIndex
 {
@@ -25,8 +26,27 @@ public sealed class DrawIndex
     /// <summary>The parts in root order; <see cref="Refresh"/> first.</summary>
     public IReadOnlyList<DrawIndexPart> Parts => _parts;
 
-    /// <summary>Brings the stale parts up to date: a walk of each changed root, nothing when nothing changed.</summary>
+    /// <summary>
+    /// Sprites that showed in the last <see cref="Refresh"/> without a host texture yet, for a drawer to
+    /// load with the scene rather than when each first comes into view.
+    /// </summary>
+    public IReadOnlyList<Sprite> SpritesWithoutHost => _withoutHost;
+
+    private readonly List<Sprite> _withoutHost = new();
+
+    /// <summary>
+    /// Brings the stale parts up to date (a walk of each changed root) and works out the placement of
+    /// every renderer that moved or changed; nothing when nothing changed.
+    /// </summary>
     public void Refresh()
+    {
+        _withoutHost.Clear();
+        RefreshTree();
+        for (int i = 0; i < _parts.Count; i++)
+            _parts[i].Update(_withoutHost);
+    }
+
+    private void RefreshTree()
     {
         if (!_world.DrawTreeStale && _builtRootsVersion == _world.RootsVersion)
             return;

@@ -13,16 +13,48 @@ public enum SpriteDrawMode { Simple, Sliced, Tiled }
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite? Sprite;
-    public Color Color = Color.White;
+    // What the draw index works a renderer's place and bounds out from: setting one tells it (see Reshaped).
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private SpriteDrawMode _drawMode = SpriteDrawMode.Simple;
+    private Vector2 _size = Vector2.One;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; Reshaped(); }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; Reshaped(); }
+    }
+
     public string SortingLayer = "Default";
     public int SortingOrder;
     public bool FlipX;
     public bool FlipY;
-    public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;
+
+    public SpriteDrawMode DrawMode
+    {
+        get => _drawMode;
+        set { _drawMode = value; Reshaped(); }
+    }
 
     /// <summary>Size in world units for sliced and tiled drawing.</summary>
-    public Vector2 Size = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; Reshaped(); }
+    }
+
+    /// <summary>The draw index keeps each renderer's placement until its transform or one of these values changes.</summary>
+    private void Reshaped()
+    {
+        if (GameObject is { } go)
+            go.Transform.DrawChanged();
+    }
 
     private SortingLayerIndex _layer;
 

@@ -1,14 +1,14 @@
 using Haibian.Engine.Core;
-using Haibian.Engine.Drawing;
 
-namespace Haibian.Desktop.Rendering;
+namespace Haibian.Engine.Drawing;
 
 /// <summary>
 /// Where a renderer sits, how its world matrix turns and scales it, and a world radius its picture
-/// stays within: read once when a frame is collected, then used by culling and by every view that
-/// draws it, so they never disagree.
+/// stays within: worked out by the draw index when the renderer's transform moved or its sprite,
+/// colour, draw mode or size changed, and kept until then, so a still scene costs nothing; culling
+/// and every view that draws it read the same values, so they never disagree.
 /// </summary>
-internal struct SpritePlacement
+public struct SpritePlacement
 {
     public float X, Y, Radius;
     // The world matrix's 2D axes: local x gives rotation and x scale; their handedness tells a mirror.
