@@ -152,3 +152,20 @@ public class TeleportEffectTests
         Assert.True(fx.IsDestroyed);
     }
 }
+
+public class VillagePortalTests
+{
+    [Fact]
+    public void The_village_portal_on_the_second_forest_floor_takes_the_player_home_to_the_town_square()
+    {
+        using var s = new TownServices.TownServiceScene(new(554, 304), scene: 2);
+        Assert.Equal(2, s.World.Scenes.CurrentIndex);
+
+        s.Walk(new(548.5f, 304));
+        s.Step(2);
+
+        Assert.Equal(SceneIndices.Town, s.World.Scenes.CurrentIndex);
+        Assert.Equal((0f, 0f), (s.C.传送位置x, s.C.传送位置y));
+        Assert.Equal((0f, 0f), (s.World.Find("player")!.Transform.Position.X, s.World.Find("player")!.Transform.Position.Y));
+    }
+}
