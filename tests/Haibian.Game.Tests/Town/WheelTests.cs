@@ -283,4 +283,27 @@ public sealed class WheelTests
         s.Step();
         Assert.False(Window(s).ActiveSelf);
     }
+
+    [Fact]
+    public void Walking_away_and_back_mid_turn_leaves_the_wheel_turning_onto_its_prize_and_the_ticket_line_skips_the_hotbar()
+    {
+        using var s = Town(70, s =>
+        {
+            s.Bag.Set(5, s.Real("抽奖券"), 2);
+            s.Bag.Set(背包规则.快捷栏起, s.Real("抽奖券"), 7);
+        });
+        var wheel = Wheel(s);
+        string Tickets() => s.World.FindIncludingInactive(转盘抽奖.券数)!.GetComponent<Text>()!.Value;
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.Equal("抽奖券：2", Tickets());
+
+        s.Tap(转盘抽奖.指针按钮);
+        s.Step(20);
+        s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.True(wheel.z值 > 0);
+        Assert.NotEqual(0f, wheel.转角);
+        TurnUntilStopped(s, wheel);
+        Assert.InRange(wheel.转角 - 转盘抽奖.每格角度 * wheel.index, 2f, 34f);
+    }
 }
