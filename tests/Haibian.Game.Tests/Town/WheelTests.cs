@@ -118,6 +118,7 @@ public sealed class WheelTests
         var button = s.World.Find(转盘抽奖.指针按钮)!.GetComponent<Button>()!;
         string Tickets() => s.World.Find(转盘抽奖.券数)!.GetComponent<Text>()!.Value;
         Assert.Equal("抽奖券：1", Tickets());
+        s.World.Find("Canvas_all")!.GetComponent<Game.Hud.Canvas_all>()!.背包开关();
 
         s.Tap(转盘抽奖.指针按钮);
 
@@ -137,6 +138,8 @@ public sealed class WheelTests
         TurnUntilStopped(s, wheel);
         s.Step();
 
+        // The open bag shows the prize once the wheel has stopped on it.
+        Assert.Equal(s.Real(prize).itemImage, s.World.Find("背包物品0")!.GetComponent<Image>()!.Sprite?.Path);
         Assert.True(button.Interactable);
         Assert.Equal(["<color=#FA4543>获得：" + prize + " X " + count + "</color>"], s.Toasts());
         float into = wheel.转角 - 转盘抽奖.每格角度 * wheel.index;
