@@ -176,7 +176,12 @@ public sealed class WheelTests
     [InlineData(3, 4, "the two won join the ticket stack")]
     public void Winning_tickets_gives_two_back(int held, int after, string why)
     {
-        using var s = Town(70, s => s.Bag.Set(0, s.Real("抽奖券"), held));
+        using var s = Town(70, s =>
+        {
+            s.Bag.Set(0, s.Real("抽奖券"), held);
+            // Tickets on the hotbar are neither spent nor topped up.
+            s.Bag.Set(背包规则.快捷栏起, s.Real("抽奖券"), 5);
+        });
         var wheel = Wheel(s);
         // Every sector the ticket sector, so the draw cannot miss it.
         for (int i = 0; i < 转盘抽奖.格数; i++)
@@ -185,7 +190,8 @@ public sealed class WheelTests
         wheel.抽奖();
 
         Assert.Equal(("抽奖券", after), s.Entry(0));
-        Assert.True(s.Bag.itemList.Count(i => i?.itemName == "抽奖券") == 1, why);
+        Assert.Equal(("抽奖券", 5), s.Entry(背包规则.快捷栏起));
+        Assert.True(s.Bag.itemList.Count(i => i?.itemName == "抽奖券") == 2, why);
     }
 
     [Fact]
