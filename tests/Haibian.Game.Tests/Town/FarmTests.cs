@@ -35,6 +35,8 @@ public sealed class FarmTests
     [InlineData(2, 10001L, true)]
     [InlineData(1, -5000L, false)] // the clock set back before the last harvest
     [InlineData(2, 4000L, false)]
+    [InlineData(1, 5000L, false)] // half-way is not yet half-grown
+    [InlineData(2, 5001L, false)]
     public void A_field_yields_one_grain_only_more_than_10000_seconds_after_its_last_harvest(int field, long since, bool ripe)
     {
         using var s = Farm(since, since);

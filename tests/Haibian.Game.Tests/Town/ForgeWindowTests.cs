@@ -185,4 +185,26 @@ public sealed class ForgeWindowTests
         Assert.Equal(toast, s.Toasts().Contains("<color=#FF5E2A>" + 强化cs.已最高级 + "</color>"));
         Assert.Equal(!toast, s.Log.Lines.Any(l => l.Contains("强化等级 " + level, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_bag_the_player_opened_before_coming_to_the_forge_moves_beside_it_and_stays_open_back_in_place_on_leaving()
+    {
+        using var s = new TownServiceScene(TownServiceScene.广场);
+        var bagWindow = s.World.FindIncludingInactive("Canvas_bag")!;
+        var panel = bagWindow.Transform.GetChild(0);
+        s.World.Find("Canvas_all")!.GetComponent<Haibian.Game.Hud.Canvas_all>()!.背包开关();
+        s.Step();
+        Assert.True(bagWindow.GetComponent<Canvas>()!.Enabled);
+        float home = panel.LocalPosition.X;
+
+        s.Walk(TownServiceScene.铁匠);
+        Assert.True(s.ForgeWindow.ActiveSelf);
+        Assert.True(bagWindow.GetComponent<Canvas>()!.Enabled);
+        Assert.Equal(home + 强化cs.背包右移, panel.LocalPosition.X);
+
+        s.Walk(TownServiceScene.广场);
+        Assert.False(s.ForgeWindow.ActiveSelf);
+        Assert.True(bagWindow.GetComponent<Canvas>()!.Enabled);
+        Assert.Equal(home, panel.LocalPosition.X);
+    }
 }

@@ -63,4 +63,22 @@ public sealed class MerchantTests
         Assert.Equal(["<color=#FA4543>没有空格 </color>"], s.Toasts());
         Assert.Equal(1e9f, s.P.jinbi);
     }
+
+    [Fact]
+    public void A_purchase_shows_at_once_in_the_open_bag_and_on_the_money_counters()
+    {
+        using var s = Crypt(黑心商人显示cs.来路, 商人, gold: 1_234_567, diamonds: 45_678);
+        s.World.Find("Canvas_all")!.GetComponent<Haibian.Game.Hud.Canvas_all>()!.背包开关();
+        s.Bag.Set(0, s.Real("灵魂"), 20_000);
+        s.Bag.Set(1, s.Real("BOSS结晶"), 20_000);
+        s.Bag.Set(2, s.Real("神器碎片"), 20_000);
+        s.Step();
+
+        s.Tap("购买+11强化券");
+
+        Assert.Equal(("+11强化券", 1), s.Entry(3));
+        Assert.Equal(s.Real("+11强化券").itemImage, s.World.Find("背包物品3")!.GetComponent<Haibian.Engine.UI.Image>()!.Sprite?.Path);
+        Assert.Equal(Haibian.Game.Hud.数字.文本(234_567), s.Text("jinbi"));
+        Assert.Equal(Haibian.Game.Hud.数字.文本(15_678), s.Text("zuanshi"));
+    }
 }

@@ -283,4 +283,24 @@ public sealed class ShopTests
         Assert.False(s.Window.ActiveSelf);
         Assert.True(s.Log.Lines.Count == 0, string.Join("\n", s.Log.Lines));
     }
+
+    [Fact]
+    public void With_the_bag_open_a_purchase_and_a_sale_show_in_its_cells_at_once_and_grain_goes_from_the_first_stack()
+    {
+        using var s = new ShopScene();
+        s.World.Find("Canvas_all")!.GetComponent<Haibian.Game.Hud.Canvas_all>()!.背包开关();
+        s.Step();
+        string? Picture(int cell) => s.World.Find("背包物品" + cell)!.GetComponent<Image>()!.Sprite?.Path;
+        s.Bag.Set(0, s.Real("粮食"), 1);
+        s.Bag.Set(5, s.Real("粮食"), 3);
+        格子工具.刷新背包(s.World);
+        string? empty = Picture(2);
+
+        s.Shop.购买(0);
+        Assert.Equal(s.Real("回城卷").itemImage, Picture(1));
+
+        s.Shop.卖出(8);
+        Assert.Equal(empty, Picture(0));
+        Assert.Equal(("粮食", 3), s.Entry(5));
+    }
 }

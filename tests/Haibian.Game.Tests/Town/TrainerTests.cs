@@ -148,4 +148,30 @@ public sealed class TrainerTests
         s.Tap("魔法师关闭");
         Assert.False(dialog.Enabled);
     }
+
+    [Fact]
+    public void A_purchase_shows_at_once_in_the_open_bag_the_character_panel_and_the_money_counters()
+    {
+        using var s = new TownServiceScene(TownServiceScene.牧师, gold: 1234, diamonds: 567);
+        s.P.xueliang = 500;
+        var hud = s.World.Find("Canvas_all")!.GetComponent<Haibian.Game.Hud.Canvas_all>()!;
+        hud.背包开关();
+        hud.面板开关();
+        s.Bag.Set(1, s.Real("灵魂"), 1);
+        s.Bag.Set(2, s.Real("BOSS结晶"), 1);
+        Haibian.Game.Items.格子工具.刷新背包(s.World);
+        s.Step();
+        var panel = s.World.FindIncludingInactive("Canvas_player")!.GetComponent<Haibian.Game.Items.Manager_PlayerPanel>()!;
+        Assert.Equal("500", panel.panel_xueliang_text!.Value);
+        string? Picture(int cell) => s.World.Find("背包物品" + cell)!.GetComponent<Haibian.Engine.UI.Image>()!.Sprite?.Path;
+        string? empty = Picture(3);
+        Assert.Equal(s.Real("灵魂").itemImage, Picture(1));
+
+        s.Tap("强身健体升级");
+
+        Assert.Equal(1, s.C.强身健体lv);
+        Assert.Equal("600", panel.panel_xueliang_text!.Value);
+        Assert.Equal((empty, empty), (Picture(1), Picture(2)));
+        Assert.Equal(("1134", "557"), (s.Text("jinbi"), s.Text("zuanshi")));
+    }
 }

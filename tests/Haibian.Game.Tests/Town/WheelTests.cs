@@ -118,6 +118,7 @@ public sealed class WheelTests
         var button = s.World.Find(转盘抽奖.指针按钮)!.GetComponent<Button>()!;
         string Tickets() => s.World.Find(转盘抽奖.券数)!.GetComponent<Text>()!.Value;
         Assert.Equal("抽奖券：1", Tickets());
+        s.World.Find("Canvas_all")!.GetComponent<Game.Hud.Canvas_all>()!.背包开关();
 
         s.Tap(转盘抽奖.指针按钮);
 
@@ -137,6 +138,8 @@ public sealed class WheelTests
         TurnUntilStopped(s, wheel);
         s.Step();
 
+        // The open bag shows the prize once the wheel has stopped on it.
+        Assert.Equal(s.Real(prize).itemImage, s.World.Find("背包物品0")!.GetComponent<Image>()!.Sprite?.Path);
         Assert.True(button.Interactable);
         Assert.Equal(["<color=#FA4543>获得：" + prize + " X " + count + "</color>"], s.Toasts());
         float into = wheel.转角 - 转盘抽奖.每格角度 * wheel.index;
@@ -173,7 +176,12 @@ public sealed class WheelTests
     [InlineData(3, 4, "the two won join the ticket stack")]
     public void Winning_tickets_gives_two_back(int held, int after, string why)
     {
-        using var s = Town(70, s => s.Bag.Set(0, s.Real("抽奖券"), held));
+        using var s = Town(70, s =>
+        {
+            s.Bag.Set(0, s.Real("抽奖券"), held);
+            // Tickets on the hotbar are neither spent nor topped up.
+            s.Bag.Set(背包规则.快捷栏起, s.Real("抽奖券"), 5);
+        });
         var wheel = Wheel(s);
         // Every sector the ticket sector, so the draw cannot miss it.
         for (int i = 0; i < 转盘抽奖.格数; i++)
@@ -182,7 +190,8 @@ public sealed class WheelTests
         wheel.抽奖();
 
         Assert.Equal(("抽奖券", after), s.Entry(0));
-        Assert.True(s.Bag.itemList.Count(i => i?.itemName == "抽奖券") == 1, why);
+        Assert.Equal(("抽奖券", 5), s.Entry(背包规则.快捷栏起));
+        Assert.True(s.Bag.itemList.Count(i => i?.itemName == "抽奖券") == 2, why);
     }
 
     [Fact]
@@ -282,5 +291,28 @@ public sealed class WheelTests
         s.World.Input.Release("Escape");
         s.Step();
         Assert.False(Window(s).ActiveSelf);
+    }
+
+    [Fact]
+    public void Walking_away_and_back_mid_turn_leaves_the_wheel_turning_onto_its_prize_and_the_ticket_line_skips_the_hotbar()
+    {
+        using var s = Town(70, s =>
+        {
+            s.Bag.Set(5, s.Real("抽奖券"), 2);
+            s.Bag.Set(背包规则.快捷栏起, s.Real("抽奖券"), 7);
+        });
+        var wheel = Wheel(s);
+        string Tickets() => s.World.FindIncludingInactive(转盘抽奖.券数)!.GetComponent<Text>()!.Value;
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.Equal("抽奖券：2", Tickets());
+
+        s.Tap(转盘抽奖.指针按钮);
+        s.Step(20);
+        s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.True(wheel.z值 > 0);
+        Assert.NotEqual(0f, wheel.转角);
+        TurnUntilStopped(s, wheel);
+        Assert.InRange(wheel.转角 - 转盘抽奖.每格角度 * wheel.index, 2f, 34f);
     }
 }

@@ -48,7 +48,10 @@ public sealed class YardTests
             Slot(s, 2, "花坛", "-5.5|-2.25");
             Slot(s, 3, "空中楼阁", "1|1");
             Slot(s, 4, "松树", "六|-10");
+            Slot(s, 5, "花坛", "NaN|-2");
+            Slot(s, 6, "花坛", "-3|-2|0");
             Slot(s, 7, "松树", "6|-10");
+            Slot(s, 8, "花坛", "-1|-Infinity");
         });
 
         Assert.Equal(["石头房子", "建造物2", "建造物7"], Built(s));
@@ -58,7 +61,8 @@ public sealed class YardTests
         Assert.NotNull(s.World.Find("建造物7")!.GetComponent<树>());
         // The two it could not build are logged and kept: a later version may know them.
         Assert.Single(s.Log.Lines, l => l.Contains("空中楼阁", StringComparison.Ordinal));
-        Assert.Single(s.Log.Lines, l => l.Contains("六|-10", StringComparison.Ordinal));
+        foreach (var at in new[] { "六|-10", "NaN|-2", "-3|-2|0", "-1|-Infinity" })
+            Assert.Single(s.Log.Lines, l => l.Contains(at, StringComparison.Ordinal));
         Assert.Equal(("空中楼阁", "1|1"), (s.Yard.建造物list[3], s.Yard.坐标list[3]));
         Assert.Equal(("松树", "六|-10"), (s.Yard.建造物list[4], s.Yard.坐标list[4]));
     }

@@ -123,6 +123,25 @@ public class TravelTests
         Assert.Equal(939, lid.Transform.Position.X, 1);
     }
 
+    [Fact]
+    public void A_guardian_rising_during_the_visit_opens_the_coffin_within_a_second_and_shuts_it_again_about_twelve_seconds_on()
+    {
+        string parts = """{ "name": "棺材板", "position": [939, 573.5, 0] }, { "name": "进入深渊墓穴3隐藏地图", "position": [939, 635.5, 0] }, { "name": "控制13隐藏地图入口", "components": [{ "type": "控制13隐藏地图入口", "棺材板": "@棺材板", "隐藏地图传送门": "@进入深渊墓穴3隐藏地图" }] }""";
+        // Dead 3590 s of a 3600 s wait: within two seconds of rising from 9 s into the visit (the clock moves on).
+        using var f = new Battlefield([(12, "深渊墓穴3", parts, false)], null, before: (_, c) => c.BOSS死亡时间[12] = Now - 3590);
+        f.World.Assets.Record<Haibian.Game.Records.mapconfig>("SO/map/深渊墓穴3").BOSS复活CD = 3600;
+        f.Load(12);
+        var gate = f.World.Find("进入深渊墓穴3隐藏地图")!;
+
+        double done = 0;
+        foreach (var (at, open) in new[] { (8.5, false), (10.5, true), (18.0, true), (23.0, false), (40.0, false) })
+        {
+            f.Wait(at - done);
+            done = at;
+            Assert.True(open == (gate.Transform.Position.Y == 574.5f), $"{at} s into the visit: the gate at y {gate.Transform.Position.Y}");
+        }
+    }
+
     [Theory]
     [InlineData(14399, true)]
     [InlineData(14400, false)]
@@ -150,5 +169,22 @@ public class TeleportEffectTests
         Assert.False(fx.IsDestroyed);
         f.Wait(0.2);
         Assert.True(fx.IsDestroyed);
+    }
+}
+
+public class VillagePortalTests
+{
+    [Fact]
+    public void The_village_portal_on_the_second_forest_floor_takes_the_player_home_to_the_town_square()
+    {
+        using var s = new TownServices.TownServiceScene(new(554, 304), scene: 2);
+        Assert.Equal(2, s.World.Scenes.CurrentIndex);
+
+        s.Walk(new(548.5f, 304));
+        s.Step(2);
+
+        Assert.Equal(SceneIndices.Town, s.World.Scenes.CurrentIndex);
+        Assert.Equal((0f, 0f), (s.C.传送位置x, s.C.传送位置y));
+        Assert.Equal((0f, 0f), (s.World.Find("player")!.Transform.Position.X, s.World.Find("player")!.Transform.Position.Y));
     }
 }
