@@ -116,15 +116,22 @@ public sealed class RiftFightTests
             Assert.InRange(starts[i] - starts[i - 1], minGap - 0.05, maxGap + 0.05);
     }
 
-    /// <summary>Each floor's skill waits for its moment: the cleave for a player within two rows, the homing swords for one more than 2 away, the ultimate for a boss below a fifth of its health.</summary>
+    /// <summary>
+    /// Each floor's skill waits for its moment: the cleave for a player within two rows, the homing swords for
+    /// one more than 2 away, the ultimate for a boss below a fifth of its health; from floor 5 on a skill also
+    /// waits for the boss's swing to end, while floor 1's own cleave cuts into it.
+    /// </summary>
     [Theory]
-    [InlineData(1, 5, 0f, 1.9f, 1.0f, true)]
-    [InlineData(1, 5, 0f, 2.1f, 1.0f, false)]
-    [InlineData(3, 6, 2.1f, 0f, 1.0f, true)]
-    [InlineData(3, 6, 1.9f, 0f, 1.0f, false)]
-    [InlineData(2, 8, 2.6f, 0f, 0.19f, true)]
-    [InlineData(2, 8, 2.6f, 0f, 0.21f, false)]
-    public void A_floor_s_skill_waits_for_its_moment(int floor, int state, float dx, float dy, float health, bool casts)
+    [InlineData(1, 5, 0f, 1.9f, 1.0f, false, true)]
+    [InlineData(1, 5, 0f, 2.1f, 1.0f, false, false)]
+    [InlineData(3, 6, 2.1f, 0f, 1.0f, false, true)]
+    [InlineData(3, 6, 1.9f, 0f, 1.0f, false, false)]
+    [InlineData(2, 8, 2.6f, 0f, 0.19f, false, true)]
+    [InlineData(2, 8, 2.6f, 0f, 0.21f, false, false)]
+    [InlineData(1, 5, 2.6f, 0f, 1.0f, true, true)]
+    [InlineData(5, 7, 2.6f, 0f, 1.0f, true, false)]
+    [InlineData(6, 5, 2.6f, 0f, 1.0f, true, false)]
+    public void A_floor_s_skill_waits_for_its_moment(int floor, int state, float dx, float dy, float health, bool swinging, bool casts)
     {
         var record = new enemySO { dengji = 130, xueliang = 1_000_000, gongji = 1, yisu = 0, gongsu = 1.5f, jingyan = 1 };
         using var a = new RiftArena(floor, boss: record);
@@ -135,6 +142,8 @@ public sealed class RiftFightTests
         {
             a.BossCtr.HealthNumNow = health * a.BossCtr.xueliang;
             a.BossCtr.c_blood();
+            if (swinging)
+                a.BossCtr.设置Action(true);
             a.Step();
             a.Ctr.healthNumNow = a.Ctr.最大血量;
             seen = a.BossCtr.读取State() == state;

@@ -193,4 +193,78 @@ public sealed class RiftSkillTests
         Assert.Equal(dies, a.Ctr.isDie);
         Assert.True(sword.IsDestroyed);
     }
+
+    /// <summary>The sword rain raises ten swords in an arc centred over the boss, the middle ones highest, each in the boss's own weapon.</summary>
+    [Fact]
+    public void The_sword_rain_raises_ten_swords_in_an_arc_over_the_boss_in_its_weapon()
+    {
+        using var a = Arena();
+        var weapon = a.Boss.Transform.GetChild(0).GetChild(Haibian.Game.Enemies.大秘境技能.武器部件).GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Sprite;
+        Assert.NotNull(weapon);
+        var b = a.Boss.Transform.Position;
+        a.Skills.万剑归宗();
+        var swords = a.All("飞剑(Clone)").OrderBy(g => g.Transform.Position.X).ToList();
+        Assert.Equal(10, swords.Count);
+        for (int i = 0; i < 10; i++)
+        {
+            var p = swords[i].Transform.Position;
+            Assert.Equal(b.X - 4.5f + i, p.X, 3);
+            Assert.Equal(b.Y + 3 - 0.3f * MathF.Abs(i - 4.5f), p.Y, 3);
+            Assert.Same(weapon, swords[i].GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Sprite);
+        }
+    }
+
+    /// <summary>Every skill pose of the rift boss sounds its own clip once on the enemies' shared source, and the sword rain's pose ends by itself after 2 s.</summary>
+    [Theory]
+    [InlineData(4, "万剑归宗")]
+    [InlineData(5, "劈斩")]
+    [InlineData(6, "追踪飞剑")]
+    [InlineData(7, "冰雾")]
+    [InlineData(8, "焚天剑")]
+    public void Each_skill_pose_sounds_its_own_clip(int state, string clip)
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(1, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 }, audio: audio);
+        a.PlacePlayer(-8, 10);
+        a.Step();
+        int before = audio.Voices.Count;
+        switch (state)
+        {
+            case 4: a.Skills.万剑归宗(); break;
+            case 5: a.Skills.劈斩(); break;
+            case 6: a.Skills.追踪飞剑(); break;
+            case 7: a.Skills.冰雾动作(); break;
+            default: a.Skills.终极必杀(); break;
+        }
+        Assert.Equal(["音效MP3/" + clip], audio.Voices.Skip(before).Select(v => v.Clip));
+        Assert.Equal(state, a.BossCtr.读取State());
+        Assert.True(a.Skills.读Skill());
+        Assert.False(a.BossCtr.CanMove);
+        if (state != 4)
+            return;
+        a.Wait(万剑归宗时长Less);
+        Assert.True(a.Skills.读Skill(), "the sword rain's pose holds for its 2 s");
+        a.Wait(0.2);
+        Assert.False(a.Skills.读Skill());
+        Assert.Equal(1, a.BossCtr.读取State());
+        Assert.True(a.BossCtr.CanMove);
+    }
+
+    [Fact]
+    public void A_boss_killed_during_its_sword_rain_keeps_its_death_pose_when_the_pose_would_end()
+    {
+        using var a = Arena();
+        var boss = a.BossCtr;
+        var skills = a.Skills;
+        skills.万剑归宗();
+        a.Wait(Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.2);
+        boss.GetHurt(boss.HealthNumNow + 1);
+        a.Wait(0.3);
+        Assert.False(boss.GameObject.IsDestroyed, "the death clip is still playing");
+        Assert.Equal(9, boss.读取State());
+        Assert.False(skills.读Skill());
+        Assert.Empty(a.All("飞剑(Clone)"));
+    }
+
+    private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
