@@ -266,5 +266,29 @@ public sealed class RiftSkillTests
         Assert.Empty(a.All("飞剑(Clone)"));
     }
 
+    /// <summary>The homing swords come out as five on the side the boss faces, one above the other and fanned, in its weapon and unseen at first.</summary>
+    [Theory]
+    [InlineData(false, -2f, new[] { 155f, 175f, 195f, 215f, 235f })]
+    [InlineData(true, 2f, new[] { 55f, 35f, 15f, 355f, 335f })]
+    public void The_homing_swords_fan_out_beside_the_boss_on_the_side_it_faces(bool turned, float side, float[] angles)
+    {
+        using var a = Arena();
+        var weapon = a.Boss.Transform.GetChild(0).GetChild(Haibian.Game.Enemies.大秘境技能.武器部件).GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Sprite;
+        a.Boss.Transform.EulerAngles = new Vector3(0, turned ? 180 : 0, 0);
+        var b = a.Boss.Transform.Position;
+        a.Skills.释放追踪飞剑();
+        var swords = a.All("飞剑2(Clone)").OrderByDescending(g => g.Transform.Position.Y).ToList();
+        Assert.Equal(5, swords.Count);
+        for (int i = 0; i < 5; i++)
+        {
+            var t = swords[i].Transform;
+            Assert.Equal(new Vector3(b.X + side, b.Y + 3 - i, 0), t.Position);
+            Assert.Equal(angles[i], t.EulerAngles.Z, 2);
+            var sr = swords[i].GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+            Assert.Same(weapon, sr.Sprite);
+            Assert.Equal(0, sr.Color.A);
+        }
+    }
+
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
