@@ -290,5 +290,41 @@ public sealed class RiftSkillTests
         }
     }
 
+    /// <summary>The sky-burning sword's ring sits under the player and goes along; when the sword strikes, ring and sword are gone with a bang.</summary>
+    [Fact]
+    public void The_sky_burning_sword_marks_the_player_with_a_ring_that_follows_and_goes_with_a_bang()
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(1, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 }, audio: audio);
+        a.PlacePlayer(-8, 10);
+        a.Step();
+        a.Skills.焚天剑();
+        var ring = Assert.Single(a.All("警示圈(Clone)"));
+        a.PlacePlayer(-2, 6);
+        a.Step();
+        Assert.Equal((-2f, 6f), (ring.Transform.Position.X, ring.Transform.Position.Y));
+        int before = audio.Voices.Count;
+        a.Ctr.is无敌 = true;
+        a.Wait(Haibian.Game.Enemies.大秘境技能.焚天剑延迟 + 0.05);
+        Assert.True(ring.IsDestroyed);
+        Assert.Empty(a.All("焚天剑(Clone)"));
+        Assert.Contains("音效MP3/爆炸", audio.Voices.Skip(before).Select(v => v.Clip));
+    }
+
+    /// <summary>The cleave's flame crack opens ten units in front of the boss, on the side it faces, just above its feet.</summary>
+    [Theory]
+    [InlineData(false, -10f)]
+    [InlineData(true, 10f)]
+    public void The_flame_crack_opens_ten_in_front_of_the_boss(bool turned, float ahead)
+    {
+        using var a = Arena();
+        a.Boss.Transform.EulerAngles = new Vector3(0, turned ? 180 : 0, 0);
+        var b = a.Boss.Transform.Position;
+        a.Skills.火焰裂缝();
+        var crack = Assert.Single(a.All("火焰裂缝(Clone)"));
+        Assert.Equal(b.X + ahead, crack.Transform.Position.X, 3);
+        Assert.Equal(b.Y + 0.2f, crack.Transform.Position.Y, 3);
+    }
+
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
