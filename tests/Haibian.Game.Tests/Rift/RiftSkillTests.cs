@@ -326,5 +326,19 @@ public sealed class RiftSkillTests
         Assert.Equal(b.Y + 0.2f, crack.Transform.Position.Y, 3);
     }
 
+    /// <summary>From floor 5 on each landed swing of the boss's leaves a layer of frost; up to floor 4 none.</summary>
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    public void From_floor_five_the_boss_s_swing_leaves_a_layer_of_frost(int floor, int layers)
+    {
+        using var a = new RiftArena(floor, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 });
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        a.Skills.普攻事件();
+        Assert.Equal(layers, fog.冰冻层数);
+        a.Step();
+        Assert.Equal(layers, a.All("小雪花(Clone)").Count);
+    }
+
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
