@@ -129,13 +129,16 @@ public sealed class RiftSkillTests
         var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
         float full = a.Health;
         a.Skills.冰雾();
+        var look = a.World.Find("冰雾动画")!.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
         a.Wait(冰雾.预警时长 - 0.05);
         Assert.Equal(full, a.Health);
         Assert.Equal(0, fog.冰冻层数);
+        Assert.Equal(0.45f, look.Color.A, 2);
         a.Wait(0.1);
+        Assert.Equal(0.9f, look.Color.A, 2);
         Assert.Equal(full - Attack / 2, a.Health);
         Assert.Equal(1, fog.冰冻层数);
-        Assert.Single(a.All("小雪花(Clone)"));
+        Assert.Equal(Vector3.One, Assert.Single(a.All("小雪花(Clone)")).Transform.LocalScale);
 
         // The fog bites every 0.3 s for its 2 s: seven layers; three more blows from the boss's swings freeze.
         a.Wait(2.1);
@@ -338,6 +341,89 @@ public sealed class RiftSkillTests
         Assert.Equal(layers, fog.冰冻层数);
         a.Step();
         Assert.Equal(layers, a.All("小雪花(Clone)").Count);
+    }
+
+    /// <summary>The frost bar hangs over the player wherever it goes, and a player made invincible by the ultimate gathers no frost in the fog.</summary>
+    [Fact]
+    public void The_frost_bar_follows_the_player_and_the_ultimate_keeps_the_frost_off()
+    {
+        using var a = Arena();
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        a.PlacePlayer(3, -2);
+        a.Step();
+        var bar = a.World.Find("雪花Canvas")!.Transform.Position;
+        Assert.Equal((3f, 1.8f), (bar.X, bar.Y));
+
+        a.Ctr.必杀按键IsDown();
+        Assert.True(a.Ctr.is无敌);
+        float full = a.Health;
+        a.Skills.冰雾();
+        a.Wait(1.5);
+        Assert.Equal(0, fog.冰冻层数);
+        Assert.Equal(full, a.Health);
+        Assert.Empty(a.All("小雪花(Clone)"));
+    }
+
+    /// <summary>Once its 2 s are over the fog is gone from the place it covered: walking in there bites no more.</summary>
+    [Fact]
+    public void A_spent_fog_bites_no_one_who_walks_into_its_place()
+    {
+        using var a = Arena();
+        var p = a.PlayerGO.Transform.Position;
+        a.Skills.冰雾();
+        a.Wait(冰雾.预警时长 + 冰雾.持续时长 + 0.1);
+        a.PlacePlayer(p.X + 20, p.Y);
+        a.Step(2);
+        float before = a.Health;
+        a.PlacePlayer(p.X, p.Y);
+        a.Step(5);
+        Assert.Equal(before, a.Health);
+    }
+
+    /// <summary>The tenth layer of frost sets the player in a block of ice where it stands, with its sound, and stops a dash in its tracks.</summary>
+    [Fact]
+    public void The_tenth_layer_freezes_the_player_in_ice_where_it_stands_and_stops_a_dash()
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(5, before: (pl, _) => pl.lv = 60, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 }, audio: audio);
+        a.PlacePlayer(-8, 10);
+        a.Step();
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        fog.冰冻层数 = 9;
+        a.Ctr.冲刺按键IsDown();
+        a.Step();
+        Assert.True(a.Ctr.AttackBing);
+        int before = audio.Voices.Count;
+        a.Skills.普攻事件();
+        Assert.False(a.Ctr.AttackBing);
+        Assert.False(a.Ctr.AttackArea_A!.Enabled);
+        Assert.Equal(0f, a.Ctr.anim!.Speed);
+        Assert.Contains("音效MP3/冰冻", audio.Voices.Skip(before).Select(v => v.Clip));
+        var at = a.PlayerGO.Transform.Position;
+        a.Step();
+        var ice = Assert.Single(a.All("冰冻(Clone)"));
+        Assert.Equal((at.X, at.Y), (ice.Transform.Position.X, ice.Transform.Position.Y));
+        a.Step(10);
+        Assert.Equal(at, a.PlayerGO.Transform.Position);
+    }
+
+    /// <summary>A player frozen in the middle of a swing can swing again as soon as the ice breaks.</summary>
+    [Fact]
+    public void A_player_frozen_mid_swing_swings_again_once_thawed()
+    {
+        using var a = Arena();
+        var fog = a.World.Find(冰雾.对象名)!.GetComponent<冰雾>()!;
+        a.Ctr.攻击按键IsDown();
+        a.Step();
+        fog.冰冻层数 = 10;
+        fog.刷新冰冻层数();
+        Assert.True(a.Ctr.StopMove);
+        a.Wait(冰雾.冰冻时长 + 0.1);
+        Assert.False(a.Ctr.StopMove);
+        a.Ctr.攻击按键短按 = true;
+        a.Step();
+        Assert.Equal(3, a.Ctr.anim!.GetInteger("state"));
+        Assert.False(a.Ctr.ACDfinish);
     }
 
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
