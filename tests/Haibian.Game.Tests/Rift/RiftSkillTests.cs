@@ -426,5 +426,22 @@ public sealed class RiftSkillTests
         Assert.False(a.Ctr.ACDfinish);
     }
 
+    /// <summary>A sword shoots up over the boss, faster and faster (nine units in its first second); when the boss falls, its ring and the sword are gone at once.</summary>
+    [Fact]
+    public void A_sword_shoots_up_and_goes_with_its_ring_when_the_boss_falls()
+    {
+        using var a = Arena();
+        var sword = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
+        a.Wait(1);
+        Assert.Equal(6 + 9, sword.Transform.Position.Y, 0.3f);
+        Assert.True(a.WaitFor(() => sword.红圈圈 is not null, 3), "the sword marks its spot");
+        var ring = sword.红圈圈!;
+        a.BossCtr.GetHurt(a.BossCtr.HealthNumNow + 1);
+        a.Step(2);
+        Assert.True(ring.IsDestroyed);
+        Assert.True(sword.GameObject.IsDestroyed);
+        Assert.Empty(a.All("警示圈(Clone)"));
+    }
+
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
