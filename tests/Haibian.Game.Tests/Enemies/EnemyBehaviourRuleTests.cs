@@ -101,6 +101,21 @@ public class EnemyBehaviourRuleTests
     }
 
     [Fact]
+    public void An_enemy_that_loses_sight_of_the_player_stands_idle_again()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(0, 0);
+        var e = f.Enemy("野猪", 11, 6, 0, speed: 0);
+        e.出生时间 = 3;
+        f.Step(2);
+        Assert.Equal(3, e.读取State());
+        f.PlacePlayer(30, 0);
+        f.Step(2);
+        Assert.Equal(1, e.读取State());
+        Assert.True(e.CanMove);
+    }
+
+    [Fact]
     public void A_fresh_enemy_next_to_the_player_stops_its_walk_out_turns_and_strikes_showing_the_blow_in_white()
     {
         using var f = Battlefield.Field();

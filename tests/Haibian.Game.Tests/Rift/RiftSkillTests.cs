@@ -49,6 +49,8 @@ public sealed class RiftSkillTests
         // The crack it leaves bites whoever steps on it, for half the boss's attack.
         Assert.True(a.WaitFor(() => sword.裂缝 is not null, 3), "the crack opens");
         var crack = sword.裂缝!.Transform.Position;
+        var landed = sword.Transform.Position;
+        Assert.Equal((landed.X, landed.Y - 1), (crack.X, crack.Y));
         a.PlacePlayer(crack.X + 0.7f, crack.Y - 0.3f);
         a.Step(2);
         Assert.Equal(full - loss - Attack / 2, a.Health);
