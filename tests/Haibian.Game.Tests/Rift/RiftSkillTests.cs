@@ -445,5 +445,20 @@ public sealed class RiftSkillTests
         Assert.Empty(a.All("警示圈(Clone)"));
     }
 
+    /// <summary>Each sword of a rain marks a spot within five units of the player, and turns to fall tip first.</summary>
+    [Fact]
+    public void The_swords_of_a_rain_land_around_the_player_tip_first()
+    {
+        using var a = Arena();
+        var pl = a.PlayerGO.Transform.Position;
+        a.Skills.万剑归宗();
+        var swords = a.All("飞剑(Clone)").Select(g => g.GetComponent<飞剑>()!).ToList();
+        Assert.True(a.WaitFor(() => swords.All(w => w.红圈圈 is not null), 4), "every sword marks its spot");
+        var spots = swords.Select(w => w.红圈圈!.Transform.Position).ToList();
+        Assert.All(spots, p => Assert.True(MathF.Abs(p.X - pl.X) <= 5 && MathF.Abs(p.Y - pl.Y) <= 5, $"spot {p} is far from the player at {pl}"));
+        Assert.Contains(spots, p => MathF.Abs(p.X - pl.X) > 1.5f || MathF.Abs(p.Y - pl.Y) > 1.5f);
+        Assert.All(swords, w => Assert.Equal(飞剑.落下角度, w.Transform.EulerAngles.Z, 2));
+    }
+
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
 }
