@@ -116,6 +116,19 @@ public class EnemyBehaviourRuleTests
     }
 
     [Fact]
+    public void An_enemy_turns_to_strike_a_player_standing_behind_it()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(0, 0);
+        var e = f.Enemy("野猪", 11, -1, 0, speed: 0, attackSeconds: 5);
+        e.出生时间 = 3;
+        Assert.Equal(0, e.Transform.EulerAngles.Y, 2);
+        f.Step();
+        Assert.True(e.读取Action());
+        Assert.Equal(180, e.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void A_fresh_enemy_next_to_the_player_stops_its_walk_out_turns_and_strikes_showing_the_blow_in_white()
     {
         using var f = Battlefield.Field();
