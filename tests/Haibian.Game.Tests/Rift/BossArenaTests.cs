@@ -51,6 +51,78 @@ public sealed class BossArenaTests
         Assert.Equal(shield ? 2 : 3, a.C.格挡次数);
     }
 
+    /// <summary>The spikes gather every two seconds, glowing red, burst white with their sound, and sink again harmless after their clip.</summary>
+    [Fact]
+    public void The_ground_spikes_gather_every_two_seconds_glow_red_then_burst_white_with_a_sound_and_sink()
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(1, scene: CryptArena, audio: audio);
+        a.World.Find("Enemies")!.GetComponent<EnemiesCtr>()!.Enabled = false;
+        Controller(a).吸盘倒计时 = 1000;
+        a.World.Find("死亡之握")!.SetActive(false);
+        a.PlacePlayer(-15, -10);
+        var spikes = a.World.Find("地刺")!.GetComponent<地刺>()!;
+        var sr = spikes.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        var coll = spikes.GetComponent<Haibian.Engine.Physics.Collider>()!;
+        var gathers = new List<double>();
+        var looks = new HashSet<Haibian.Engine.Drawing.Sprite>();
+        bool was = false;
+        a.Ctr.healthNumNow = 1_000_000;
+        while (a.World.Time.Time < 7.5)
+        {
+            a.Ctr.healthNumNow = 1_000_000;
+            int before = audio.Voices.Count;
+            a.Step();
+            bool now = spikes.预警 > 0;
+            if (now && !was)
+            {
+                gathers.Add(a.World.Time.Time);
+                looks.Add(sr.Sprite!);
+                Assert.Equal(地刺.预警色, sr.Color);
+                Assert.False(coll.Enabled);
+            }
+            if (was && !now)
+            {
+                Assert.Equal(Haibian.Engine.Core.Color.White, sr.Color);
+                Assert.True(coll.Enabled);
+                Assert.Contains("音效MP3/地刺", audio.Voices.Skip(before).Select(v => v.Clip));
+            }
+            was = now;
+        }
+        // The first a second after the arena opens, then every two: at 1, 3, 5 and 7 s.
+        Assert.Equal(4, gathers.Count);
+        Assert.InRange(gathers[0], 0.95, 1.05);
+        for (int i = 1; i < gathers.Count; i++)
+            Assert.InRange(gathers[i] - gathers[i - 1], 1.95, 2.05);
+        // Each gathering draws one of the four spike pictures.
+        Assert.True(looks.Count >= 2, "the spikes change their look");
+        Assert.Subset(地刺.地刺sprites.Select(a.World.Assets.Sprite).ToHashSet(), looks);
+        // Between bursts the spikes lie flat and hurt no one.
+        a.Wait(0.9);
+        Assert.False(coll.Enabled);
+    }
+
+    [Fact]
+    public void The_last_block_against_the_spikes_shows_the_word_and_starts_the_minute_until_new_blocks()
+    {
+        using var a = Crypt((p, c) =>
+        {
+            (c.格挡次数, c.格挡剩余时间) = (1, 0);
+            p.Item_dunpai = new Item { itemName = EnemyCtr2.恶魔邪盾 };
+        });
+        Controller(a).吸盘倒计时 = 1000;
+        a.World.Find("死亡之握")!.SetActive(false);
+        a.PlacePlayer(-15, -10);
+        var spikes = a.World.Find("地刺")!.GetComponent<地刺>()!;
+        float full = a.Health;
+        Assert.True(a.WaitFor(() => spikes.预警 > 0, 3));
+        a.Wait(地刺.预警时长 + 0.1);
+        Assert.Equal(full, a.Health);
+        Assert.Equal(0, a.C.格挡次数);
+        Assert.InRange(a.C.格挡剩余时间, 59.5f, 60f);
+        Assert.Equal("<color=#FFFFFF>格挡</color>", a.Ctr.BloodFlyText!.GetComponentInChildren<Haibian.Engine.UI.Text>(true)!.Value);
+    }
+
     [Fact]
     public void The_death_grip_drifts_after_a_player_in_the_lords_half_and_grabs_after_ten_seconds()
     {
