@@ -14,9 +14,9 @@ public sealed class RiftSkillTests
 {
     private const float Attack = 1000;
 
-    private static RiftArena Arena(Action<PlayerSO, config>? before = null)
+    private static RiftArena Arena(Action<PlayerSO, config>? before = null, float attack = Attack, Online.RecordingAudio? audio = null)
     {
-        var a = new RiftArena(1, before: before, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = Attack, yisu = 0, gongsu = 1.5f, jingyan = 1 });
+        var a = new RiftArena(1, before: before, boss: new enemySO { dengji = 130, xueliang = 1_000_000, gongji = attack, yisu = 0, gongsu = 1.5f, jingyan = 1 }, audio: audio);
         a.PlacePlayer(-8, 10);
         a.Step();
         return a;
@@ -30,7 +30,8 @@ public sealed class RiftSkillTests
     [InlineData(3f, 0f)]
     public void A_falling_sword_hurts_only_a_player_in_its_ring_and_only_when_it_lands(float offset, float loss)
     {
-        using var a = Arena();
+        var audio = new Online.RecordingAudio();
+        using var a = Arena(audio: audio);
         var sword = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
         Assert.True(a.WaitFor(() => sword.红圈圈 is not null, 4), "the sword marks its spot");
         var ring = sword.红圈圈!.Transform.Position;
@@ -43,6 +44,7 @@ public sealed class RiftSkillTests
             a.Step();
         }
         Assert.True(sword.红圈圈 is null && a.All("警示圈(Clone)").Count == 0, "the ring goes when the sword lands");
+        Assert.Equal("音效MP3/爆炸", audio.Voices[^1].Clip);
         a.Step();
         Assert.Equal(full - loss, a.Health);
 
@@ -75,18 +77,21 @@ public sealed class RiftSkillTests
     [Fact]
     public void Three_hits_break_a_sword_and_leave_no_crack_while_one_that_returns_makes_the_boss_stronger()
     {
-        using var a = Arena();
+        using var a = Arena(attack: 1001);
         var broken = Make(a, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
         var back = Make(a, "飞剑", new Vector3(-6, 6, 0)).GetComponent<飞剑>()!;
         Assert.True(a.WaitFor(() => broken.裂缝 is not null && back.裂缝 is not null, 13));
         var hit = a.PlayerGO.Transform.Find("AttackArea_A")!.GameObject.GetComponent<Haibian.Engine.Physics.Collider>()!;
-        for (int i = 0; i < 3; i++)
+        broken.OnTriggerEnter(hit);
+        Assert.Equal(150 / 255f, broken.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Color.A, 3);
+        for (int i = 0; i < 2; i++)
             broken.OnTriggerEnter(hit);
         a.Step();
         Assert.True(broken.GameObject.IsDestroyed && broken.裂缝!.IsDestroyed);
 
         Assert.True(a.WaitFor(() => back.GameObject.IsDestroyed, 30), "the other sword flies home");
-        Assert.Equal(1100, a.BossCtr.gongji);
+        // A tenth more, rounded up.
+        Assert.Equal(1001 + 101, a.BossCtr.gongji);
         Assert.False(back.裂缝!.IsDestroyed, "its crack stays");
     }
 
@@ -97,7 +102,9 @@ public sealed class RiftSkillTests
         var p = a.PlayerGO.Transform.Position;
         var sword = Make(a, "飞剑2", new Vector3(p.X, p.Y + 0.5f, 0)).GetComponent<飞剑2>()!;
         float full = a.Health;
-        a.Wait(0.9);
+        a.Wait(0.5);
+        Assert.InRange(sword.SR!.Color.A, 0.4f, 0.6f);
+        a.Wait(0.4);
         Assert.Equal(full, a.Health);
         Assert.True(a.WaitFor(() => a.Health < full, 0.3), "lit, it strikes the player it sits on");
         Assert.Equal(full - Attack, a.Health);
@@ -458,6 +465,18 @@ public sealed class RiftSkillTests
         Assert.All(spots, p => Assert.True(MathF.Abs(p.X - pl.X) <= 5 && MathF.Abs(p.Y - pl.Y) <= 5, $"spot {p} is far from the player at {pl}"));
         Assert.Contains(spots, p => MathF.Abs(p.X - pl.X) > 1.5f || MathF.Abs(p.Y - pl.Y) > 1.5f);
         Assert.All(swords, w => Assert.Equal(飞剑.落下角度, w.Transform.EulerAngles.Z, 2));
+    }
+
+    /// <summary>A homing sword aims at the player's middle, 0.7 above its feet: level with it, it dashes straight across at 10 a second.</summary>
+    [Fact]
+    public void A_homing_sword_aims_at_the_player_s_middle()
+    {
+        using var a = Arena();
+        var p = a.PlayerGO.Transform.Position;
+        var sword = Make(a, "飞剑2", new Vector3(p.X + 6, p.Y + 0.7f, 0)).GetComponent<飞剑2>()!;
+        Assert.True(a.WaitFor(() => sword.状态 == 飞剑2.进攻, 6), "it takes aim and dashes");
+        Assert.Equal(-飞剑2.冲刺速度, sword.speed_x, 3);
+        Assert.Equal(0, sword.speed_y, 3);
     }
 
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
