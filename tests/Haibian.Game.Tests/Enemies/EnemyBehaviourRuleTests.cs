@@ -152,6 +152,8 @@ public class EnemyBehaviourRuleTests
     [InlineData(true, 3f, 0f, "<color=#FFFFFF>格挡</color>", 2f, 0f)]
     [InlineData(false, 0f, 0f, "<color=#FFFFFF>-20</color>", 0f, 90f)]
     [InlineData(false, 3f, 0f, "<color=#FFFFFF>-20</color>", 3f, 0f)]
+    [InlineData(false, 1f, 0f, "<color=#FFFFFF>-20</color>", 1f, 0f)]
+    [InlineData(true, 1f, 0f, "<color=#FFFFFF>格挡</color>", 0f, 60f)]
     public void A_blow_is_blocked_by_the_demon_shield_and_a_player_with_no_blocks_and_no_refill_gets_one_in_90_seconds(
         bool shield, float blocks, float rest, string shown, float blocksAfter, float restAfter)
     {
