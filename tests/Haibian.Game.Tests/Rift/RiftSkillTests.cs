@@ -467,16 +467,24 @@ public sealed class RiftSkillTests
         Assert.All(swords, w => Assert.Equal(飞剑.落下角度, w.Transform.EulerAngles.Z, 2));
     }
 
-    /// <summary>A homing sword aims at the player's middle, 0.7 above its feet: level with it, it dashes straight across at 10 a second.</summary>
-    [Fact]
-    public void A_homing_sword_aims_at_the_player_s_middle()
+    /// <summary>
+    /// A homing sword aims at the player's middle, 0.7 above its feet: level with it, it dashes straight across
+    /// at 10 a second, and keeps going for 2 s before it may turn back, even from further off than its turning distance.
+    /// </summary>
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(20f)]
+    public void A_homing_sword_aims_at_the_player_s_middle_and_dashes(float away)
     {
         using var a = Arena();
         var p = a.PlayerGO.Transform.Position;
-        var sword = Make(a, "飞剑2", new Vector3(p.X + 6, p.Y + 0.7f, 0)).GetComponent<飞剑2>()!;
+        var sword = Make(a, "飞剑2", new Vector3(p.X + away, p.Y + 0.7f, 0)).GetComponent<飞剑2>()!;
         Assert.True(a.WaitFor(() => sword.状态 == 飞剑2.进攻, 6), "it takes aim and dashes");
         Assert.Equal(-飞剑2.冲刺速度, sword.speed_x, 3);
         Assert.Equal(0, sword.speed_y, 3);
+        float x0 = sword.Transform.Position.X;
+        a.Wait(0.5);
+        Assert.Equal(x0 - 5, sword.Transform.Position.X, 0.25f);
     }
 
     private const double 万剑归宗时长Less = Haibian.Game.Enemies.大秘境技能.万剑归宗时长 - 0.1;
