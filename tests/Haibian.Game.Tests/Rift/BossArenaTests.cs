@@ -149,6 +149,65 @@ public sealed class BossArenaTests
         Assert.Equal(held, grip.Transform.Position);
     }
 
+    /// <summary>The grip follows only a player inside the lord's half of the arena (x −10.5 … 9.5, y 2 … 12).</summary>
+    [Theory]
+    [InlineData(-10.3f, 6f, true)]
+    [InlineData(-10.7f, 6f, false)]
+    [InlineData(9.3f, 6f, true)]
+    [InlineData(9.7f, 6f, false)]
+    [InlineData(0f, 2.2f, true)]
+    [InlineData(0f, 1.8f, false)]
+    [InlineData(0f, 11.8f, true)]
+    [InlineData(0f, 12.2f, false)]
+    public void The_death_grip_follows_only_a_player_in_the_lords_half(float x, float y, bool follows)
+    {
+        using var a = Crypt();
+        Controller(a).吸盘倒计时 = 1000;
+        a.World.Find("地刺")!.SetActive(false);
+        var grip = a.World.Find("死亡之握")!;
+        a.PlacePlayer(x, y);
+        a.Step();
+        var start = grip.Transform.Position;
+        a.Step(10);
+        Assert.Equal(follows, grip.Transform.Position != start);
+    }
+
+    /// <summary>The grip drifts a unit a second along its longer way to the player, and after a grab rests 3 s before the next, each with its sound.</summary>
+    [Fact]
+    public void The_death_grip_drifts_a_unit_a_second_and_grabs_again_after_three_seconds_with_its_sound()
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(1, scene: CryptArena, audio: audio);
+        a.World.Find("Enemies")!.GetComponent<EnemiesCtr>()!.Enabled = false;
+        Controller(a).吸盘倒计时 = 1000;
+        a.World.Find("地刺")!.SetActive(false);
+        var grip = a.World.Find("死亡之握")!;
+        // Away from the lord, whose own blows would blur the grip's.
+        grip.Transform.Position = new Vector3(-3, 11, grip.Transform.Position.Z);
+        var start = grip.Transform.Position;
+        a.PlacePlayer(start.X - 6, start.Y - 2);
+        a.Step();
+        start = grip.Transform.Position;
+        a.Wait(2);
+        Assert.Equal(start.X - 2, grip.Transform.Position.X, 0.05f);
+        Assert.Equal(start.Y - 2 / 3f, grip.Transform.Position.Y, 0.05f);
+
+        // The player waits where it is: the grip arrives, grabs when its ten seconds are up, and again 3 s later.
+        var grabs = new List<double>();
+        float last = a.Health;
+        while (a.World.Time.Time < 16.5)
+        {
+            a.Step();
+            if (a.Health < last)
+                grabs.Add(a.World.Time.Time);
+            a.Ctr.healthNumNow = a.Ctr.最大血量;
+            last = a.Health;
+        }
+        Assert.True(grabs.Count >= 2, $"grabs at {string.Join(", ", grabs)}");
+        Assert.InRange(grabs[1] - grabs[0], 2.9, 3.6);
+        Assert.Equal(grabs.Count, audio.Voices.Count(v => v.Clip == "音效MP3/死亡之握"));
+    }
+
     [Fact]
     public void The_sucker_comes_a_second_after_the_lord_with_four_monsters_pulls_the_player_and_kills_on_touch()
     {
