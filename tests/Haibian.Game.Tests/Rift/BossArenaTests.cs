@@ -251,8 +251,49 @@ public sealed class BossArenaTests
         Assert.Equal(a.World.Find("Enemies")!.Transform, monster.Transform.Parent);
         Assert.Equal(attack + 吸盘cs.强化攻击, monster.gongji);
         Assert.Equal(monster.enemySO.xueliang, monster.HealthNumNow);
-        var body = monster.Transform.GetChild(0).GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
-        Assert.Equal(new Haibian.Engine.Core.Color(130 / 255f, 0, 0, 250 / 255f), body.Color);
+        var body = monster.Transform.GetChild(0);
+        var dark = new Haibian.Engine.Core.Color(130 / 255f, 0, 0, 250 / 255f);
+        Assert.Equal(dark, body.GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Color);
+        var parts = Enumerable.Range(0, body.ChildCount).Select(i => body.GetChild(i).GameObject.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()).OfType<Haibian.Engine.Drawing.SpriteRenderer>().ToList();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r => Assert.Equal((dark.R, dark.G, dark.B), (r.Color.R, r.Color.G, r.Color.B)));
+    }
+
+    /// <summary>
+    /// The sucker comes down over the lord with its four monsters spread below (x −14, −4, 6, 16 at y −15) and its
+    /// sound, the next one a hundred seconds later; the lord itself keeps its place and is never empowered by it,
+    /// and a fallen player is not dragged.
+    /// </summary>
+    [Fact]
+    public void The_sucker_brings_its_monsters_to_their_places_leaves_the_lord_and_the_fallen_alone_and_comes_back_after_100_seconds()
+    {
+        var audio = new Online.RecordingAudio();
+        using var a = new RiftArena(1, scene: CryptArena, audio: audio);
+        a.World.Find("Enemies")!.GetComponent<EnemiesCtr>()!.Enabled = false;
+        a.World.Find("地刺")!.SetActive(false);
+        a.World.Find("死亡之握")!.SetActive(false);
+        a.PlacePlayer(-15, -10);
+        Assert.True(a.WaitFor(() => a.All("吸盘(Clone)").Count == 1, 1.2));
+        var sucker = a.All("吸盘(Clone)")[0];
+        Assert.Contains("音效MP3/吸盘", audio.Voices.Select(v => v.Clip));
+        var xs = Enumerable.Range(1, 4).Select(i => sucker.Transform.GetChild(i).Position).ToList();
+        Assert.Equal(new[] { -14f, -4f, 6f, 16f }, xs.Select(p => MathF.Round(p.X)).ToArray());
+        Assert.All(xs, p => Assert.Equal(-15, p.Y, 0.2f));
+        Assert.InRange(Controller(a).吸盘倒计时, 99f, 100f);
+
+        var lord = a.BossCtr;
+        float attack = lord.gongji;
+        lord.Transform.Position = new Vector3(5, -3, 1);
+        a.Step();
+        Assert.Equal(万恶之源技能集.首领位置, lord.Transform.Position);
+        sucker.GetComponent<吸盘cs>()!.OnTriggerEnter(lord.GetComponent<Haibian.Engine.Physics.Collider>()!);
+        Assert.Equal(attack, lord.gongji);
+        Assert.NotEqual(sucker.Transform, lord.Transform.Parent);
+
+        (a.Ctr.healthNumNow, a.Ctr.isDie) = (0, true);
+        var body = a.PlayerGO.Transform.Position;
+        a.Step(10);
+        Assert.Equal(body, a.PlayerGO.Transform.Position);
     }
 
     /// <summary>Skull island with both dinosaurs rooted (no speed), so they chase in place and the player stands where the test says.</summary>
@@ -302,8 +343,21 @@ public sealed class BossArenaTests
         Assert.Equal(full, beforeLit);
         Assert.Equal(full, offLine);
         Assert.Equal(full - 2 * d.gongji, a.Health);
+        // Standing in the laser, which stays where it is, the next bite comes 0.4 s later (the fireball rolls on).
+        if (dino != "机械霸王龙")
+            return;
+        a.Wait(恐龙吐息.间隔 - 0.06);
+        Assert.Equal(full - 2 * d.gongji, a.Health);
+        a.Wait(0.1);
+        Assert.Equal(full - 4 * d.gongji, a.Health);
         Assert.True(a.WaitFor(() => !d.anim!.GetBool("Skill"), 3), "the clip ends the skill");
         Assert.True(d.CanMove);
+        // Put away, the breath hurts no one who walks where it was.
+        a.Step(5);
+        float after = a.Health;
+        a.PlacePlayer(breath.Transform.Position.X, p.Y);
+        a.Step(3);
+        Assert.Equal(after, a.Health);
     }
 
     [Fact]
