@@ -56,6 +56,9 @@ public class EnemyCombatTests
         f.Ctr.healthNumNow = 500;
         e.GetHurt(10);
         Assert.Equal(502, f.Ctr.healthNumNow);
+        // The enemy's own health stays whole too, rounded up.
+        e.GetHurt(10.5f);
+        Assert.Equal(980, e.HealthNumNow);
     }
 
     [Fact]

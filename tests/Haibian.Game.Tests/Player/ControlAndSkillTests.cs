@@ -133,20 +133,24 @@ public sealed class ControlAndSkillTests
         Assert.True(s.Log.Lines.Count == 0, string.Join("\n", s.Log.Lines));
     }
 
-    [Fact]
-    public void The_arc_slash_flies_sixteen_units_in_the_facing_and_is_gone_after_0_8_seconds()
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void The_arc_slash_flies_sixteen_units_in_the_facing_and_is_gone_after_0_8_seconds(float way)
     {
         using var s = new PlayScene(before: (p, c) => p.lv = 10);
-        s.Move.face_x = -1;
+        s.Move.face_x = -way;
+        s.Step();
+        s.Move.face_x = way;
         s.Step();
         s.Move.face_x = 0;
         s.Step();
         float x0 = s.PlayerGO.Transform.Position.X;
         s.Ctr.D技能();
         var blade = s.World.Find("弧光斩(Clone)")!;
-        Assert.Equal(-1, blade.Transform.LocalScale.X);
+        Assert.Equal(way, blade.Transform.LocalScale.X);
         s.Step(40);
-        Assert.Equal(x0 - 16, blade.Transform.Position.X, 2);
+        Assert.Equal(x0 + way * 16, blade.Transform.Position.X, 2);
         s.Step(2);
         Assert.True(blade.IsDestroyed);
     }
