@@ -260,19 +260,20 @@ public sealed class ControllerDispatchRuleTests
         Assert.InRange(casts[1] - ready, 0, 4);
     }
 
-    /// <summary>A skill cast the moment a fast swing lets go of the character plays at its own speed, not the swing's, with the swing's hit box shut.</summary>
+    /// <summary>A skill cast the moment a fast swing lets go of the character plays at its own speed (the ultimate at attack speed), not the swing's, with the swing's hit box shut.</summary>
     [Theory]
-    [InlineData("冲刺")]
-    [InlineData("弧光斩")]
-    [InlineData("五芒斩")]
-    public void A_skill_right_after_a_fast_swing_plays_at_its_own_speed(string skill)
+    [InlineData("冲刺", 1f)]
+    [InlineData("弧光斩", 1f)]
+    [InlineData("五芒斩", 1f)]
+    [InlineData("必杀", 2.5f)]
+    public void A_skill_right_after_a_fast_swing_plays_at_its_own_speed(string skill, float speed)
     {
         using var s = new PlayScene(before: (p, c) => { p.lv = 50; p.gongsu = 250; });
         s.Ctr.攻击按键IsDown();
         s.Ctr.设置攻击范围();
         s.Ctr.StopMove = false; // the swing's clip let go of the character, its hit box still open
         Cast(s, skill);
-        Assert.Equal(1f, s.Ctr.anim!.Speed);
+        Assert.Equal(speed, s.Ctr.anim!.Speed, 4);
         Assert.True(s.Ctr.ACDfinish);
         Assert.False(s.Ctr.AttackArea_A!.Enabled);
     }
