@@ -66,12 +66,29 @@ public sealed class RiftSkillTests
         Assert.True(a.WaitFor(() => sword.红圈圈 is not null, 4));
         var sr = sword.红圈圈!.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
         var alphas = new HashSet<float>();
+        int changes = 0;
+        float last = sr.Color.A;
         for (int i = 0; i < 40 && sword.红圈圈 is not null; i++)
         {
             alphas.Add(MathF.Round(sr.Color.A, 2));
+            if (sr.Color.A != last)
+                changes++;
+            last = sr.Color.A;
             a.Step();
         }
-        Assert.Superset(new HashSet<float> { MathF.Round(140 / 255f, 2), 1f }, alphas);
+        Assert.Equal(new HashSet<float> { MathF.Round(140 / 255f, 2), 1f }, alphas);
+
+        // A ring left lying blinks on and on, every 0.3 s.
+        var lone = Make(a, "警示圈", new Vector3(20, 20, 1)).GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        last = lone.Color.A;
+        for (int i = 0; i < 70; i++)
+        {
+            a.Step();
+            if (lone.Color.A != last)
+                changes++;
+            last = lone.Color.A;
+        }
+        Assert.True(changes >= 4, $"the ring blinks back and forth ({changes} changes)");
     }
 
     [Fact]
