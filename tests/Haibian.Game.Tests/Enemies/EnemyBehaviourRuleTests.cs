@@ -101,6 +101,34 @@ public class EnemyBehaviourRuleTests
     }
 
     [Fact]
+    public void An_enemy_that_loses_sight_of_the_player_stands_idle_again()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(0, 0);
+        var e = f.Enemy("野猪", 11, 6, 0, speed: 0);
+        e.出生时间 = 3;
+        f.Step(2);
+        Assert.Equal(3, e.读取State());
+        f.PlacePlayer(30, 0);
+        f.Step(2);
+        Assert.Equal(1, e.读取State());
+        Assert.True(e.CanMove);
+    }
+
+    [Fact]
+    public void An_enemy_turns_to_strike_a_player_standing_behind_it()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(0, 0);
+        var e = f.Enemy("野猪", 11, -1, 0, speed: 0, attackSeconds: 5);
+        e.出生时间 = 3;
+        Assert.Equal(0, e.Transform.EulerAngles.Y, 2);
+        f.Step();
+        Assert.True(e.读取Action());
+        Assert.Equal(180, e.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void A_fresh_enemy_next_to_the_player_stops_its_walk_out_turns_and_strikes_showing_the_blow_in_white()
     {
         using var f = Battlefield.Field();
@@ -124,6 +152,8 @@ public class EnemyBehaviourRuleTests
     [InlineData(true, 3f, 0f, "<color=#FFFFFF>格挡</color>", 2f, 0f)]
     [InlineData(false, 0f, 0f, "<color=#FFFFFF>-20</color>", 0f, 90f)]
     [InlineData(false, 3f, 0f, "<color=#FFFFFF>-20</color>", 3f, 0f)]
+    [InlineData(false, 1f, 0f, "<color=#FFFFFF>-20</color>", 1f, 0f)]
+    [InlineData(true, 1f, 0f, "<color=#FFFFFF>格挡</color>", 0f, 60f)]
     public void A_blow_is_blocked_by_the_demon_shield_and_a_player_with_no_blocks_and_no_refill_gets_one_in_90_seconds(
         bool shield, float blocks, float rest, string shown, float blocksAfter, float restAfter)
     {

@@ -49,6 +49,19 @@ public class EnemyCombatTests
     }
 
     [Fact]
+    public void Life_steal_heals_whole_points_rounded_up()
+    {
+        using var f = Battlefield.Field(before: (p, _) => p.xixue = 15);
+        var e = f.Enemy("野猪", 11, 30, 0, health: 1000);
+        f.Ctr.healthNumNow = 500;
+        e.GetHurt(10);
+        Assert.Equal(502, f.Ctr.healthNumNow);
+        // The enemy's own health stays whole too, rounded up.
+        e.GetHurt(10.5f);
+        Assert.Equal(980, e.HealthNumNow);
+    }
+
+    [Fact]
     public void Life_steal_counts_only_the_health_the_blow_could_take()
     {
         using var f = Battlefield.Field(before: (p, _) => p.xixue = 10);

@@ -74,12 +74,17 @@ public sealed class CharacterTimerRuleTests
     public void A_floating_number_drifts_up_and_right_for_a_second_and_is_then_gone()
     {
         using var s = new PlayScene();
+        s.PlayerGO.Transform.Position = new Vector3(6, -2, 0);
         s.Ctr.BloodFly(-7, "#FFFFFF");
         var fly = s.Ctr.BloodFlyText!;
         var c = fly.GetComponent<Game.Player.BloodFly>()!;
-        var p0 = c.世界位置;
+        // Where the number really stands: its place on the floating-number canvas, in the world.
+        var canvas = Engine.UI.Canvas.Of(fly.Transform.Parent!.GameObject)!;
+        Vector3 Shown() => canvas.CanvasToWorld(new Vector2(fly.Transform.LocalPosition.X, fly.Transform.LocalPosition.Y));
+        var p0 = Shown();
+        Assert.Equal((6 + 1f, -2 + 3f), (p0.X, p0.Y));
         s.Step(25);
-        var p1 = c.世界位置;
+        var p1 = Shown();
         Assert.Equal(0.5f * 0.5f, p1.X - p0.X, 3);
         Assert.Equal(0.5f, p1.Y - p0.Y, 3);
         s.Step(24);

@@ -133,20 +133,24 @@ public sealed class ControlAndSkillTests
         Assert.True(s.Log.Lines.Count == 0, string.Join("\n", s.Log.Lines));
     }
 
-    [Fact]
-    public void The_arc_slash_flies_sixteen_units_in_the_facing_and_is_gone_after_0_8_seconds()
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void The_arc_slash_flies_sixteen_units_in_the_facing_and_is_gone_after_0_8_seconds(float way)
     {
         using var s = new PlayScene(before: (p, c) => p.lv = 10);
-        s.Move.face_x = -1;
+        s.Move.face_x = -way;
+        s.Step();
+        s.Move.face_x = way;
         s.Step();
         s.Move.face_x = 0;
         s.Step();
         float x0 = s.PlayerGO.Transform.Position.X;
         s.Ctr.D技能();
         var blade = s.World.Find("弧光斩(Clone)")!;
-        Assert.Equal(-1, blade.Transform.LocalScale.X);
+        Assert.Equal(way, blade.Transform.LocalScale.X);
         s.Step(40);
-        Assert.Equal(x0 - 16, blade.Transform.Position.X, 2);
+        Assert.Equal(x0 + way * 16, blade.Transform.Position.X, 2);
         s.Step(2);
         Assert.True(blade.IsDestroyed);
     }
@@ -155,6 +159,7 @@ public sealed class ControlAndSkillTests
     [InlineData(0.3f, 0.1f, 1f, 1f / 3)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData(0f, -0.2f, 0f, -1f)]
+    [InlineData(0.1f, 0.4f, 0.25f, 1f)]
     public void The_joystick_reading_is_stretched_so_the_larger_axis_is_full(float jx, float jy, float vx, float vy)
     {
         using var s = new PlayScene();
@@ -207,8 +212,28 @@ public sealed class ControlAndSkillTests
         s.C.狂风时间 = -12;
         狂风.命中(s.World, s.P, s.C);
         Assert.Equal(5, s.C.狂风时间);
+        Assert.True(s.C.开启狂风);
+        Assert.Equal(300, s.P.gongsu);
         s.Wait(5.2);
         Assert.False(s.C.开启狂风);
         Assert.Equal(100, s.P.gongsu);
+    }
+
+    /// <summary>Each skill button casts its skill; releasing one of them leaves a held attack held.</summary>
+    [Theory]
+    [InlineData("弧光斩按键", 5)]
+    [InlineData("五芒斩按键", 6)]
+    [InlineData("必杀按键", 7)]
+    public void Each_skill_button_casts_its_skill_and_its_release_leaves_a_held_attack_alone(string button, int state)
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        var pointer = new Engine.Hosting.UiPointerDriver(s.World.UI.Pointer);
+        pointer.Tap(s.World.Find(button)!);
+        s.Step(5);
+        Assert.Equal(state, s.Ctr.anim!.GetInteger("state"));
+
+        s.Ctr.攻击按键IsDownBool = true;
+        pointer.Tap(s.World.Find(button)!);
+        Assert.True(s.Ctr.攻击按键IsDownBool);
     }
 }

@@ -225,6 +225,59 @@ public sealed class ControllerDispatchRuleTests
         Assert.Equal(5 * 5 * 0.02f, d.Y, 4);
     }
 
+    /// <summary>Each slash of the ultimate removes itself once its short clip has played.</summary>
+    [Fact]
+    public void A_slash_of_the_ultimate_is_gone_when_its_clip_has_played()
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 50);
+        s.Ctr.必杀刀光();
+        var slash = s.World.Find("player必杀(Clone)")!;
+        s.Wait(0.2);
+        Assert.False(slash.IsDestroyed);
+        s.Wait(0.15);
+        Assert.True(slash.IsDestroyed);
+    }
+
+    /// <summary>A held skill button casts again as soon as the skill is ready and the character free, not some time later.</summary>
+    [Fact]
+    public void A_held_skill_button_recasts_the_moment_the_skill_is_ready()
+    {
+        using var s = new PlayScene(before: (p, c) => { p.lv = 20; p.attackD_Cd = 1f; });
+        var pointer = new Engine.Hosting.UiPointerDriver(s.World.UI.Pointer);
+        pointer.Hold(s.World.Find("弧光斩按键")!);
+        var casts = new List<int>();
+        int ready = -1;
+        for (int i = 0; i < 200 && casts.Count < 2; i++)
+        {
+            bool wasReady = s.Ctr.DCDfinish;
+            s.Step();
+            if (wasReady && !s.Ctr.DCDfinish)
+                casts.Add(i);
+            if (casts.Count == 1 && ready < 0 && s.Ctr.DCDfinish && !s.Ctr.StopMove)
+                ready = i;
+        }
+        Assert.Equal(2, casts.Count);
+        Assert.InRange(casts[1] - ready, 0, 4);
+    }
+
+    /// <summary>A skill cast the moment a fast swing lets go of the character plays at its own speed (the ultimate at attack speed), not the swing's, with the swing's hit box shut.</summary>
+    [Theory]
+    [InlineData("冲刺", 1f)]
+    [InlineData("弧光斩", 1f)]
+    [InlineData("五芒斩", 1f)]
+    [InlineData("必杀", 2.5f)]
+    public void A_skill_right_after_a_fast_swing_plays_at_its_own_speed(string skill, float speed)
+    {
+        using var s = new PlayScene(before: (p, c) => { p.lv = 50; p.gongsu = 250; });
+        s.Ctr.攻击按键IsDown();
+        s.Ctr.设置攻击范围();
+        s.Ctr.StopMove = false; // the swing's clip let go of the character, its hit box still open
+        Cast(s, skill);
+        Assert.Equal(speed, s.Ctr.anim!.Speed, 4);
+        Assert.True(s.Ctr.ACDfinish);
+        Assert.False(s.Ctr.AttackArea_A!.Enabled);
+    }
+
     private static void Cast(PlayScene s, string skill)
     {
         switch (skill)

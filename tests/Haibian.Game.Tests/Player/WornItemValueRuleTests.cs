@@ -48,4 +48,32 @@ public sealed class WornItemValueRuleTests
         装备数值.加减(s.World, s.P, s.C, item, -1);
         Assert.Equal((a, h), (s.P.gongji, s.P.xueliang));
     }
+
+    /// <summary>
+    /// Taking the gale weapon off while its gale blows lets that gale run out and give its attack speed back;
+    /// taking it off with no gale starts the ten-second cool-down.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taking_the_gale_weapon_off_lets_a_running_gale_end_and_otherwise_starts_the_cool_down(bool blowing)
+    {
+        using var s = new PlayScene();
+        var weapon = new Item { itemName = 狂风.橙光, buwei = "武器" };
+        if (blowing)
+        {
+            装备数值.加减(s.World, s.P, s.C, weapon, 1);
+            Assert.Equal(300, s.P.gongsu);
+        }
+        装备数值.加减(s.World, s.P, s.C, weapon, -1);
+        if (!blowing)
+        {
+            Assert.Equal(狂风.冷却标记, s.C.狂风时间);
+            return;
+        }
+        Assert.Equal(狂风.穿戴时长, s.C.狂风时间);
+        s.Wait(狂风.穿戴时长 + 0.2);
+        Assert.False(s.C.开启狂风);
+        Assert.Equal(100, s.P.gongsu);
+    }
 }

@@ -24,8 +24,9 @@ internal sealed class RiftArena : IDisposable
     private readonly TempDir? _content;
 
     /// <param name="editContent">Changes a copy of the records and scenes (given the content root) before the world reads them.</param>
+    /// <param name="audio">The sound device, for a test that listens to what plays (none by default).</param>
     public RiftArena(int floor = 1, Action<PlayerSO, config>? before = null, enemySO? boss = null, int scene = Rift, uint now = Noon, ulong seed = 1,
-        Action<string>? editContent = null, Action<World>? services = null)
+        Action<string>? editContent = null, Action<World>? services = null, Engine.Audio.IAudioBackend? audio = null)
     {
         string root = TestContent.Root;
         if (editContent is not null)
@@ -45,7 +46,8 @@ internal sealed class RiftArena : IDisposable
             }
             editContent(root);
         }
-        World = GameWorld.Create(new GameLaunch { ContentRoot = root, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log);
+        World = GameWorld.Create(new GameLaunch { ContentRoot = root, DataDir = _data.Path, Seed = seed, Now = now, Headless = true }, Log,
+            audio is null ? null : b => b.Audio = audio);
         services?.Invoke(World);
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);

@@ -82,4 +82,72 @@ public sealed class RiftFightTests
         Assert.Equal(states, seen.ToArray());
         Assert.True(ultimates <= 1 && homing <= 1, "the ultimate and the homing swords come once a fight");
     }
+
+    /// <summary>
+    /// When a floor's own skill comes back, against a player on the boss's row within reach: the cleave
+    /// first at 10 s, the ice fog at 5 s, the sword rain at 20 s. Skills are only tried on a counted second, so
+    /// a 5 s cool-down that runs out on a second's mark waits for the next one; the sword rain's minute is
+    /// exact. The fog's own pose adds to its gap.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 5, 10f, 5f, 6f)]
+    [InlineData(5, 7, 5f, 5f, 7f)]
+    [InlineData(4, 4, 20f, 60f, 60f)]
+    public void A_floor_s_skill_comes_back_on_its_own_beat(int floor, int state, float first, float minGap, float maxGap)
+    {
+        var record = new enemySO { dengji = 130, xueliang = 1_000_000, gongji = 1, yisu = 0, gongsu = 1.5f, jingyan = 1 };
+        using var a = new RiftArena(floor, boss: record);
+        a.PlacePlayer(a.Boss.Transform.Position.X - 2.6f, a.Boss.Transform.Position.Y);
+        var starts = new List<double>();
+        int last = 0;
+        double until = first + 2 * maxGap + 1;
+        while (a.World.Time.Time < until)
+        {
+            a.Step();
+            a.Ctr.healthNumNow = a.Ctr.最大血量;
+            int s = a.BossCtr.读取State();
+            if (s == state && last != state)
+                starts.Add(a.World.Time.Time);
+            last = s;
+        }
+        Assert.True(starts.Count >= 3, $"casts at {string.Join(", ", starts)}");
+        Assert.InRange(starts[0], first - 0.05, first + 0.05);
+        for (int i = 1; i < 3; i++)
+            Assert.InRange(starts[i] - starts[i - 1], minGap - 0.05, maxGap + 0.05);
+    }
+
+    /// <summary>
+    /// Each floor's skill waits for its moment: the cleave for a player within two rows, the homing swords for
+    /// one more than 2 away, the ultimate for a boss below a fifth of its health; from floor 5 on a skill also
+    /// waits for the boss's swing to end, while floor 1's own cleave cuts into it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 5, 0f, 1.9f, 1.0f, false, true)]
+    [InlineData(1, 5, 0f, 2.1f, 1.0f, false, false)]
+    [InlineData(3, 6, 2.1f, 0f, 1.0f, false, true)]
+    [InlineData(3, 6, 1.9f, 0f, 1.0f, false, false)]
+    [InlineData(2, 8, 2.6f, 0f, 0.19f, false, true)]
+    [InlineData(2, 8, 2.6f, 0f, 0.21f, false, false)]
+    [InlineData(1, 5, 2.6f, 0f, 1.0f, true, true)]
+    [InlineData(5, 7, 2.6f, 0f, 1.0f, true, false)]
+    [InlineData(6, 5, 2.6f, 0f, 1.0f, true, false)]
+    public void A_floor_s_skill_waits_for_its_moment(int floor, int state, float dx, float dy, float health, bool swinging, bool casts)
+    {
+        var record = new enemySO { dengji = 130, xueliang = 1_000_000, gongji = 1, yisu = 0, gongsu = 1.5f, jingyan = 1 };
+        using var a = new RiftArena(floor, boss: record);
+        var b = a.Boss.Transform.Position;
+        a.PlacePlayer(b.X - dx, b.Y + dy);
+        bool seen = false;
+        for (int i = 0; i < 15 * 50 && !seen; i++)
+        {
+            a.BossCtr.HealthNumNow = health * a.BossCtr.xueliang;
+            a.BossCtr.c_blood();
+            if (swinging)
+                a.BossCtr.设置Action(true);
+            a.Step();
+            a.Ctr.healthNumNow = a.Ctr.最大血量;
+            seen = a.BossCtr.读取State() == state;
+        }
+        Assert.Equal(casts, seen);
+    }
 }

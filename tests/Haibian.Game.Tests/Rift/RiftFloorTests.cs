@@ -60,15 +60,18 @@ public sealed class RiftFloorTests
         Assert.Contains(a.Log.Lines, l => l.Contains($"rift floor {asked} is not offered", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_missing_boss_record_fights_the_nearest_floor_with_one()
+    /// <summary>The nearest floor below wins a tie; the first floor, with none below, fights the one above.</summary>
+    [Theory]
+    [InlineData(3, "阿鲁迪巴", 2, "先锋")]
+    [InlineData(1, "战神", 2, "先锋")]
+    public void A_missing_boss_record_fights_the_nearest_floor_with_one(int floor, string missing, int fought, string boss)
     {
-        using var a = new RiftArena(3, editContent: root => File.Delete(Path.Combine(root, "SO/enemy/战士/阿鲁迪巴.json")));
+        using var a = new RiftArena(floor, editContent: root => File.Delete(Path.Combine(root, $"SO/enemy/战士/{missing}.json")));
 
-        Assert.Equal(2, a.C.大秘境lv);
-        Assert.Equal("先锋", a.Boss.Name);
+        Assert.Equal(fought, a.C.大秘境lv);
+        Assert.Equal(boss, a.Boss.Name);
         Assert.True(a.BossCtr.xueliang > 0);
-        Assert.Contains(a.Log.Lines, l => l.Contains("阿鲁迪巴` is missing; fighting floor 2", StringComparison.Ordinal));
+        Assert.Contains(a.Log.Lines, l => l.Contains($"{missing}` is missing; fighting floor {fought}", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -111,4 +111,20 @@ public sealed class SkillObjectRuleTests
         Assert.False(a.World.FindIncludingInactive("地刺")!.ActiveSelf);
         Assert.False(a.World.FindIncludingInactive("死亡之握")!.ActiveSelf);
     }
+
+    /// <summary>With the lord gone, a monster that comes first under "Enemies" is no lord: the spikes and the grip stay away.</summary>
+    [Fact]
+    public void A_monster_in_the_lords_place_does_not_wake_the_arena()
+    {
+        using var a = Crypt();
+        var lord = a.Boss;
+        a.World.Destroy(lord);
+        a.Step();
+        var monster = a.World.Instantiate(a.World.Assets.Template("Prefab/enemy/boss/恶厨"), a.World.Find("Enemies")!.Transform, new Vector3(-14, -15, 1));
+        a.Step(3);
+        Assert.Same(monster, a.World.Find("Enemies")!.Transform.GetChild(0).GameObject);
+        Assert.False(a.World.FindIncludingInactive("地刺")!.ActiveSelf);
+        Assert.False(a.World.FindIncludingInactive("死亡之握")!.ActiveSelf);
+        Assert.NotEqual(万恶之源技能集.首领位置, monster.Transform.Position);
+    }
 }
