@@ -238,6 +238,23 @@ public sealed class ForgeTests
         Assert.Contains("及时存档", s.Log.Lines);
     }
 
+    // What the forge adds at every level, worked out by hand in single precision: a black level 60 weapon
+    // and necklace (×1.3), a red level 90 ring, a red level 90 robe and a black level 60 pair of shoes.
+    [Theory]
+    [InlineData("武器", "黑色", 60, new[] { 0, 8, 16, 24, 32, 39, 47, 55, 63, 74, 85, 144, 202, 319, 436, 670 })]
+    [InlineData("项链", "黑色", 60, new[] { 0, 8, 16, 24, 32, 39, 47, 55, 63, 74, 85, 144, 202, 319, 436, 670 })]
+    [InlineData("戒指", "红色", 90, new[] { 0, 9, 18, 27, 36, 45, 54, 63, 72, 85, 98, 158, 218, 353, 488, 758 })]
+    [InlineData("衣服", "红色", 90, new[] { 0, 45, 90, 135, 180, 225, 270, 315, 360, 450, 540, 1260, 1980, 4230, 6480, 10980 })]
+    [InlineData("鞋子", "黑色", 60, new[] { 0, 39, 78, 117, 156, 195, 234, 273, 312, 390, 468, 1092, 1716, 3666, 5616, 9516 })]
+    public void Each_level_from_plus_zero_to_plus_fifteen_adds_its_own_bonus(string buwei, string yanse, int lv, int[] bonus)
+    {
+        var item = new Item { buwei = buwei, yanse = yanse, lv = lv };
+        var got = new int[强化公式.最高等级 + 1];
+        for (int n = 0; n <= 强化公式.最高等级; n++)
+            got[n] = (int)强化公式.获取强化后属性(item, n);
+        Assert.Equal(bonus, got);
+    }
+
     [Theory]
     [InlineData("武器", "红色")]
     [InlineData("项链", "黑色")]
