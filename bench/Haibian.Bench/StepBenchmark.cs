@@ -30,6 +30,12 @@ public class StepBenchmark
         _world = BenchScene.Create(_content, objects: Objects, movers: Objects);
         for (int i = 0; i < 500; i++)
             _world.Frame(GameTime.FixedDelta); // warm up: starts, pools, caches
+        // The step's optimised code arrives only after tens of thousands of steps; measure that code.
+        JitWarmUp.Run($"{Objects} objects", () =>
+        {
+            for (int i = 0; i < 100; i++)
+                _world.Frame(GameTime.FixedDelta);
+        });
     }
 
     [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
