@@ -174,6 +174,31 @@ public sealed class ControlAndSkillTests
     }
 
     [Fact]
+    public void A_finger_on_the_on_screen_stick_moves_the_character_and_outranks_the_keys()
+    {
+        using var s = new PlayScene();
+        var stick = s.World.FindIncludingInactive("Variable Joystick")!.GetComponent<Engine.UI.VirtualJoystick>()!;
+        var ring = stick.Background!.ScreenRect;
+        var pointer = s.World.UI.Pointer;
+        // The keys say left; a finger pushed right along the ring's full reach says right, and the finger wins.
+        s.World.Input.Axis = new System.Numerics.Vector2(-1, 0);
+        pointer.Down(7, ring.Center);
+        pointer.Move(7, ring.Center + new System.Numerics.Vector2(ring.Width, 0));
+        s.Step(2);
+        var p0 = s.PlayerGO.Transform.Position;
+        s.Step(10);
+        Assert.Equal(5 * 0.2f, s.PlayerGO.Transform.Position.X - p0.X, 3);
+        Assert.Equal(0f, s.PlayerGO.Transform.Position.Y - p0.Y, 3);
+
+        // Lifting the finger hands the character back to the keys.
+        pointer.Up(7, ring.Center + new System.Numerics.Vector2(ring.Width, 0));
+        s.Step(2);
+        p0 = s.PlayerGO.Transform.Position;
+        s.Step(10);
+        Assert.Equal(-5 * 0.2f, s.PlayerGO.Transform.Position.X - p0.X, 3);
+    }
+
+    [Fact]
     public void A_gale_from_the_weapon_lasts_five_seconds_and_gives_its_attack_speed_back()
     {
         using var s = new PlayScene();
