@@ -148,4 +148,47 @@ public sealed class SkillContactAndLookTests
         Assert.True(a.WaitFor(() => !d.anim!.GetBool("Skill"), 5), "the clip ends the cast");
         Assert.True(d.CanMove);
     }
+
+    /// <summary>A landed sword's explosion lasts until its crack opens; the boss falling, or three hits on the sword, take it away at once.</summary>
+    [Theory]
+    [InlineData("time")]
+    [InlineData("boss")]
+    [InlineData("hits")]
+    public void A_landed_sword_s_explosion_goes_with_its_time_the_boss_or_the_sword(string end)
+    {
+        using var a = Arena();
+        var sword = Make(a.World, "飞剑", new Vector3(-8, 6, 0)).GetComponent<飞剑>()!;
+        Assert.True(a.WaitFor(() => sword.爆炸 is not null, 9), "it lands with a bang");
+        Assert.Single(a.All("爆炸动画(Clone)"));
+        switch (end)
+        {
+            case "time":
+                Assert.True(a.WaitFor(() => sword.裂缝 is not null, 2), "the crack opens");
+                break;
+            case "boss":
+                a.BossCtr.GetHurt(a.BossCtr.HealthNumNow + 1);
+                break;
+            default:
+                var swing = a.PlayerGO.Transform.Find("AttackArea_A")!.GameObject.GetComponent<Collider>()!;
+                for (int i = 0; i < 3; i++)
+                    sword.OnTriggerEnter(swing);
+                break;
+        }
+        a.Step(2);
+        Assert.Empty(a.All("爆炸动画(Clone)"));
+    }
+
+    /// <summary>Past its first 2 s a dashing sword keeps its line while within 15 of the player, and turns back once further.</summary>
+    [Fact]
+    public void A_homing_sword_keeps_its_line_near_the_player_and_turns_back_once_far()
+    {
+        using var a = Arena();
+        var p = a.PlayerGO.Transform.Position;
+        var sword = Make(a.World, "飞剑2", new Vector3(p.X + 20, p.Y + 0.7f, 0)).GetComponent<飞剑2>()!;
+        Assert.True(a.WaitFor(() => sword.状态 == 飞剑2.进攻, 6), "it takes aim and dashes");
+        a.Wait(2.1);
+        Assert.Equal(飞剑2.进攻, sword.状态);
+        Assert.True(a.WaitFor(() => sword.状态 != 飞剑2.进攻, 2), "far past the player it turns back");
+        Assert.InRange(sword.Transform.Position.X, p.X - 16, p.X - 14.5f);
+    }
 }
