@@ -240,6 +240,21 @@ public class EnemyBehaviourRuleTests
     public void Each_task_position_from_4_to_25_names_its_boss(int index, string? target) =>
         Assert.Equal(target, 任务目标.按任务(index));
 
+    [Fact]
+    public void Every_kill_task_asks_for_the_boss_its_line_names_and_that_boss_is_a_real_enemy()
+    {
+        using var f = Battlefield.Field();
+        var tasks = f.World.Assets.Record<任务SO>(RecordPaths.Tasks);
+        var named = new System.Text.RegularExpressions.Regex(@"的(?:BOSS|精英怪)(.+)\(Lv");
+        for (int index = 任务目标.首个; index < 任务目标.首个 + 任务目标.目标数; index++)
+        {
+            string line = tasks.任务详情list[tasks.任务顺序list[index]];
+            string target = 任务目标.按任务(index)!;
+            Assert.Equal(named.Match(line).Groups[1].Value, target);
+            Assert.True(f.World.Assets.Exists(RecordPaths.EnemyPrefix + target, ".json"), target);
+        }
+    }
+
     [Theory]
     [InlineData(1, "战神")]
     [InlineData(10, "魔神")]
