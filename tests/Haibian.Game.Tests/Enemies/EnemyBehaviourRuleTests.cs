@@ -216,6 +216,25 @@ public class EnemyBehaviourRuleTests
         Assert.Equal(full - 30, f.Ctr.healthNumNow);
     }
 
+    /// <summary>Petrifying blackens an ordinary enemy's head; the great bosses (the lord, and any of level 200 and up) are built otherwise and keep their colours.</summary>
+    [Theory]
+    [InlineData("野猪", 11f, null, true)]
+    [InlineData("野猪", 199f, null, true)]
+    [InlineData("野猪", 200f, null, false)]
+    [InlineData("boss/万恶之源", 130f, "万恶之源", false)]
+    public void Petrifying_blackens_an_enemy_s_head_but_not_a_great_boss_s(string template, float level, string? record, bool blackened)
+    {
+        using var f = Battlefield.Field(seed: 9, before: (p, _) => p.Item_toukui = Worn("美杜莎头饰", "头盔"));
+        f.PlacePlayer(-500, 0);
+        var e = f.Enemy(template, level, 8, 0, health: 1e9f, recordName: record);
+        var parts = e.GameObject.GetComponentsInChildren<Haibian.Engine.Drawing.SpriteRenderer>(true).ToList();
+        var before = parts.Select(r => r.Color).ToList();
+        while (!e.石化)
+            e.被击中("AttackArea_A");
+        int black = parts.Where((r, i) => r.Color != before[i] && r.Color == new Color(0, 0, 0, 1)).Count();
+        Assert.Equal(blackened ? 1 : 0, black);
+    }
+
     [Fact]
     public void A_petrified_enemy_that_dies_plays_its_death_clip()
     {
