@@ -12,7 +12,7 @@ namespace Haibian.Game.Tests.Rift;
 /// The boss skills' smaller promises to the player: only the character's own body is hurt by a touch (never
 /// its swing), the homing swords go the moment the boss falls and dash tip first, a thaw empties the frost
 /// bar, a second freeze leaves one block of ice, a burning flame crack is drawn full, the gathering spikes
-/// are drawn, and each dinosaur's cast has its sound and ends with the dinosaur free to walk.
+/// are drawn, and each dinosaur's cast has its sound, holds the dinosaur still and ends with it free to walk.
 /// </summary>
 public sealed class SkillContactAndLookTests
 {
@@ -145,6 +145,10 @@ public sealed class SkillContactAndLookTests
             island.释放火球动作();
         Assert.Equal(["音效MP3/" + clip], audio.Voices.Skip(before).Select(v => v.Clip));
         Assert.False(d.CanMove);
+        // Its attack ending mid-cast would free it to walk: the cast holds it still.
+        d.CanMove = true;
+        a.Step();
+        Assert.False(d.CanMove);
         Assert.True(a.WaitFor(() => !d.anim!.GetBool("Skill"), 5), "the clip ends the cast");
         Assert.True(d.CanMove);
     }
@@ -190,5 +194,35 @@ public sealed class SkillContactAndLookTests
         Assert.Equal(飞剑2.进攻, sword.状态);
         Assert.True(a.WaitFor(() => sword.状态 != 飞剑2.进攻, 2), "far past the player it turns back");
         Assert.InRange(sword.Transform.Position.X, p.X - 16, p.X - 14.5f);
+    }
+
+    /// <summary>The lit fireball burns within 0.6 of its middle along the dinosaur's line (its art is a unit wide), and spares a player just beyond.</summary>
+    [Fact]
+    public void The_fireball_burns_only_within_its_reach()
+    {
+        using var a = new RiftArena(1, scene: BossArenaTests.SkullIsland);
+        a.World.Destroy(a.World.Find("机械霸王龙(Clone)")!);
+        var rex = a.World.Find("霸王龙(Clone)")!.GetComponent<EnemyCtr2>()!;
+        a.PlacePlayer(rex.Transform.Position.X - 6, rex.Transform.Position.Y);
+        var island = a.World.Find("骷髅岛技能")!.GetComponent<骷髅岛技能>()!;
+        island.检测BOSS状态();
+        island.释放火球动作();
+        var ball = rex.Transform.Find("火球")!;
+        var sr = ball.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.True(a.WaitFor(() => sr.Color.A >= 恐龙吐息.点燃, 3), "the fireball lights");
+        float full = a.Health;
+        // Behind the rolling ball, which only ever rolls away from a player there.
+        for (int i = 0; i < 8; i++)
+        {
+            a.PlacePlayer(ball.Position.X + 0.7f, rex.Transform.Position.Y);
+            a.Step();
+        }
+        Assert.Equal(full, a.Health);
+        for (int i = 0; i < 8 && a.Health == full; i++)
+        {
+            a.PlacePlayer(ball.Position.X + 0.55f, rex.Transform.Position.Y);
+            a.Step();
+        }
+        Assert.Equal(full - 2 * rex.gongji, a.Health);
     }
 }
