@@ -92,6 +92,20 @@ public sealed class RiftFightTests
         Assert.True(ultimates <= 1 && homing <= 1, "the ultimate and the homing swords come once a fight");
     }
 
+    /// <summary>The second floor's ultimate comes only once the boss's health is below a fifth: at exactly a fifth it waits.</summary>
+    [Theory]
+    [InlineData(200_000f, false)]
+    [InlineData(199_999f, true)]
+    public void The_ultimate_waits_for_the_boss_to_fall_below_a_fifth(float health, bool comes)
+    {
+        var record = new enemySO { dengji = 130, xueliang = 1_000_000, gongji = 1, yisu = 0, gongsu = 1.5f, jingyan = 1 };
+        using var a = new RiftArena(2, boss: record);
+        a.PlacePlayer(a.Boss.Transform.Position.X - 2.6f, a.Boss.Transform.Position.Y);
+        a.BossCtr.HealthNumNow = health;
+        a.BossCtr.c_blood();
+        Assert.Equal(comes, a.WaitFor(() => a.BossCtr.读取State() == 8, 3));
+    }
+
     /// <summary>
     /// When a floor's own skill comes back, against a player on the boss's row within reach: the cleave
     /// first at 10 s, the ice fog at 5 s, the sword rain at 20 s. Skills are only tried on a counted second, so
