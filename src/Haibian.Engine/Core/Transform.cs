@@ -111,6 +111,12 @@ public sealed class Transform
         get { Refresh(); return _world; }
     }
 
+    /// <summary>The world matrix read in place (the physics reads it for every collider that moved, each step).</summary>
+    internal ref readonly Matrix4x4 WorldMatrixInPlace
+    {
+        get { Refresh(); return ref _world; }
+    }
+
     public int SiblingIndex
     {
         get => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndex(GameObject);

@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld
     private int[] _bandItems = new int[2048];
     private int[] _tall = new int[64];
     private long[] _pairKeys = new long[1024];
+    // Each collider's first and last band, worked out once a step.
+    private int[] _firstBand = new int[1024];
+    private int[] _lastBand = new int[1024];
 
     private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) / _bandHeight), 0, _bandCount - 1);
 
@@ -40,7 +43,7 @@ public sealed partial class PhysicsWorld
         if (!float.IsFinite(_bandHeight) || !float.IsFinite(maxY - minY))
         {
             for (int i = 0; i < n; i++)
-                SweepFrom(i, i + 1, n, band: -1);
+                SweepFrom(i, i + 1, n);
             return;
         }
         _bandCount = (int)Math.Clamp(MathF.Floor((maxY - minY) / _bandHeight) + 1, 1, MaxBands);
@@ -49,10 +52,19 @@ public sealed partial class PhysicsWorld
 
         // Count, place (in x order), then sweep each band.
         Array.Clear(_bandStart, 0, _bandCount + 1);
+        if (_firstBand.Length < n)
+        {
+            _firstBand = new int[Math.Max(n, _firstBand.Length * 2)];
+            _lastBand = new int[_firstBand.Length];
+        }
+        var first = _firstBand;
+        var last = _lastBand;
         int tall = 0, placed = 0;
         for (int i = 0; i < n; i++)
         {
             int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            first[i] = b0;
+            last[i] = b1;
             if (b1 - b0 >= MaxBandsPerCollider)
             {
                 if (tall == _tall.Length) Array.Resize(ref _tall, tall * 2);
@@ -72,7 +84,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             if (t < tall && _tall[t] == i) { t++; continue; }
-            int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            int b0 = first[i], b1 = last[i];
             for (int b = b0; b <= b1; b++)
                 _bandItems[_bandFill[b]++] = i;
         }
@@ -80,7 +92,7 @@ public sealed partial class PhysicsWorld
         {
             int end = _bandStart[b + 1];
             for (int k = _bandStart[b]; k < end; k++)
-                SweepFrom(_bandItems[k], k + 1, end, b, _bandItems);
+                SweepBand(_bandItems[k], k + 1, end, b);
         }
         // Tall colliders meet everything they overlap (each pair once: a tall one with a later tall one
         // only from the earlier).
@@ -96,6 +108,32 @@ public sealed partial class PhysicsWorld
         }
         SortCandidates(ref _triggerCandidates, _triggerCandidateCount);
         SortCandidates(ref _solidCandidates, _solidCandidateCount);
+    }
+
+    /// <summary>
+    /// Pairs of <paramref name="i"/> with the colliders after it in a band's list (x order). Only pairs
+    /// whose overlap starts in this band are kept, so a pair met in two bands counts once: the overlap
+    /// starts at the higher of the two bottoms, in the later of the two first bands.
+    /// </summary>
+    private void SweepBand(int i, int from, int to, int band)
+    {
+        var bo = _bounds;
+        var items = _bandItems;
+        var first = _firstBand;
+        float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
+        int firstI = first[i];
+        for (int k = from; k < to; k++)
+        {
+            int j = items[k];
+            ref var bb = ref bo[j];
+            if (bb.MinX > maxX)
+                break;
+            if (minY > bb.MaxY || bb.MinY > maxY)
+                continue;
+            if (Math.Max(firstI, first[j]) != band)
+                continue;
+            Candidate(i, j);
+        }
     }
 
     private bool IsTall(int j, int tall) => Array.BinarySearch(_tall, 0, tall, j) >= 0;

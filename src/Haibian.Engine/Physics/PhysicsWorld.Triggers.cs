@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
             {
                 c.Params = p;
                 c.TransformDirty = false;
-                c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrix);
+                c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrixInPlace);
             }
         }
     }
@@ -79,8 +79,6 @@ public sealed partial class PhysicsWorld
                 min += Vector2.Min(from, to) - margin;
                 max += Vector2.Max(from, to) + margin;
                 entry.Role = rb.BodyType == BodyType.Kinematic ? Role.Kinematic : Role.Dynamic;
-                if (!c.IsTrigger)
-                    rb.HalfThickness = MathF.Min(rb.HalfThickness, c.Shape.HalfThickness());
             }
             else
                 entry.Role = Role.Wall;
@@ -107,10 +105,16 @@ public sealed partial class PhysicsWorld
             e[j + 1] = item;
             bo[j + 1] = itemBounds;
         }
+        // PERF: only what the sort moved is written back (a store into a collider array is type-checked).
+        var sorted = _sorted;
         for (int i = 0; i < n; i++)
         {
-            _sorted[i] = e[i].Collider;
-            _sorted[i].SortIndex = i;
+            var c = e[i].Collider;
+            if (!ReferenceEquals(sorted[i], c))
+            {
+                sorted[i] = c;
+                c.SortIndex = i;
+            }
         }
 
         _triggerCandidateCount = 0;
@@ -119,29 +123,22 @@ public sealed partial class PhysicsWorld
             SweepInBands(n);
         else
             for (int i = 0; i < n; i++)
-                SweepFrom(i, i + 1, n, band: -1);
+                SweepFrom(i, i + 1, n);
     }
 
-    /// <summary>
-    /// Pairs of <paramref name="i"/> with the colliders after it in x order (or in <paramref name="list"/>,
-    /// a band's colliders in x order), from position <paramref name="from"/> on. With a band, only pairs
-    /// whose overlap starts in that band are kept, so a pair met in two bands counts once.
-    /// </summary>
-    private void SweepFrom(int i, int from, int to, int band, int[]? list = null)
+    /// <summary>Pairs of <paramref name="i"/> with the colliders after it in x order, from position <paramref name="from"/> on.</summary>
+    private void SweepFrom(int i, int from, int to)
     {
         var bo = _bounds;
         float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
         for (int k = from; k < to; k++)
         {
-            int j = list is null ? k : list[k];
-            ref var bb = ref bo[j];
+            ref var bb = ref bo[k];
             if (bb.MinX > maxX)
                 break;
             if (minY > bb.MaxY || bb.MinY > maxY)
                 continue;
-            if (band >= 0 && BandOf(MathF.Max(minY, bb.MinY)) != band)
-                continue;
-            Candidate(i, j);
+            Candidate(i, k);
         }
     }
 

@@ -40,13 +40,24 @@ internal struct ShapeGeometry
 
     public void ComputeBounds()
     {
+        // PERF: written out per count (every collider that moved comes through here each step), in the
+        // order the corners are taken one by one.
         var min = V0;
         var max = V0;
-        for (int i = 1; i < Count; i++)
+        if (Count > 1)
         {
-            var v = this[i];
-            min = Vector2.Min(min, v);
-            max = Vector2.Max(max, v);
+            min = Vector2.Min(min, V1);
+            max = Vector2.Max(max, V1);
+            if (Count > 2)
+            {
+                min = Vector2.Min(min, V2);
+                max = Vector2.Max(max, V2);
+                if (Count > 3)
+                {
+                    min = Vector2.Min(min, V3);
+                    max = Vector2.Max(max, V3);
+                }
+            }
         }
         var r = new Vector2(Radius);
         Min = min - r;
