@@ -222,14 +222,15 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        var local = LocalMatrix();
         if (Parent is null)
         {
-            _world = local;
+            LocalMatrix(ref _world);
             _worldRotation = _localRotation;
         }
         else
         {
+            Matrix4x4 local = default;
+            LocalMatrix(ref local);
             _world = local * Parent.WorldMatrix;
             _worldRotation = Quaternion.Concatenate(_localRotation, Parent.Rotation);
         }
@@ -241,15 +242,26 @@ public sealed class Transform
     /// matrices (every term the products add is an exact zero), at a fraction of the work, and none
     /// for the rotation when there is none, as for nearly every object.
     /// </summary>
-    private Matrix4x4 LocalMatrix()
+    private void LocalMatrix(ref Matrix4x4 m)
     {
-        var m = _localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
+        // PERF: written element by element into the target. Built whole on the stack and copied, the
+        // matrix was read back in one wide load over sixteen narrow stores, a stall on every moved object.
         var s = _localScale;
-        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
-        return m;
+        if (_localRotation.IsIdentity)
+        {
+            // The identity's ones and zeros times the scale, as a product with the identity gives them.
+            m.M11 = 1f * s.X; m.M12 = 0f * s.X; m.M13 = 0f * s.X; m.M14 = 0f;
+            m.M21 = 0f * s.Y; m.M22 = 1f * s.Y; m.M23 = 0f * s.Y; m.M24 = 0f;
+            m.M31 = 0f * s.Z; m.M32 = 0f * s.Z; m.M33 = 1f * s.Z; m.M34 = 0f;
+        }
+        else
+        {
+            var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+            m.M11 = r.M11 * s.X; m.M12 = r.M12 * s.X; m.M13 = r.M13 * s.X; m.M14 = r.M14;
+            m.M21 = r.M21 * s.Y; m.M22 = r.M22 * s.Y; m.M23 = r.M23 * s.Y; m.M24 = r.M24;
+            m.M31 = r.M31 * s.Z; m.M32 = r.M32 * s.Z; m.M33 = r.M33 * s.Z; m.M34 = r.M34;
+        }
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z; m.M44 = 1f;
     }
 
     /// <summary>Something still follows this transform's moves (a pooled object with one cannot be reused).</summary>
