@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Haibian.Engine.Core;
 
 namespace Haibian.Engine.Physics;
@@ -37,22 +39,26 @@ public sealed partial class PhysicsWorld
     private void UpdateShapes()
     {
         for (int i = 0; i < _colliders.Count; i++)
+            RefreshShape(_colliders[i]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RefreshShape(Collider c)
+    {
+        var p = c.ReadParams();
+        if (c.TransformDirty || p != c.Params)
         {
-            var c = _colliders[i];
-            var p = c.ReadParams();
-            if (c.TransformDirty || p != c.Params)
-            {
-                c.Params = p;
-                c.TransformDirty = false;
-                c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrixInPlace);
-            }
+            c.Params = p;
+            c.TransformDirty = false;
+            c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrixInPlace);
         }
     }
 
     /// <summary>
     /// Sweeps the colliders along x (in last step's order, so re-sorting is nearly free) and keeps the
     /// pairs that may meet this step: trigger pairs, and solid pairs a moving body takes part in.
-    /// Moving colliders are swept over the whole way their body goes.
+    /// Moving colliders are swept over the whole way their body goes. Each collider's shape is brought up
+    /// to date on the way.
     /// </summary>
     private void FindCandidates()
     {
@@ -64,9 +70,14 @@ public sealed partial class PhysicsWorld
         }
         var e = _entries;
         var bo = _bounds;
-        for (int i = 0; i < n; i++)
+        // PERF: one pass over the colliders in the order they were made (near each other in memory, so a
+        // big scene streams through them), each written to its place in last step's x order.
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        for (int k = 0; k < colliders.Length; k++)
         {
-            var c = _sorted[i];
+            var c = colliders[k];
+            RefreshShape(c);
+            int i = c.SortIndex;
             var rb = c.Attached;
             ref var entry = ref e[i];
             var min = c.Shape.Min;
