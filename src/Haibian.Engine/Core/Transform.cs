@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Haibian.Engine.Core;
 
@@ -244,24 +245,29 @@ public sealed class Transform
     /// </summary>
     private void LocalMatrix(ref Matrix4x4 m)
     {
-        // PERF: written element by element into the target. Built whole on the stack and copied, the
-        // matrix was read back in one wide load over sixteen narrow stores, a stall on every moved object.
+        // PERF: written a row at a time into the target. Built whole on the stack and copied, the matrix
+        // was read back in one wide load over narrower stores, a stall on every moved object; rows are
+        // what the readers load (the position, a child's product).
         var s = _localScale;
+        ref var row1 = ref Unsafe.As<float, Vector4>(ref m.M11);
+        ref var row2 = ref Unsafe.As<float, Vector4>(ref m.M21);
+        ref var row3 = ref Unsafe.As<float, Vector4>(ref m.M31);
+        ref var row4 = ref Unsafe.As<float, Vector4>(ref m.M41);
         if (_localRotation.IsIdentity)
         {
             // The identity's ones and zeros times the scale, as a product with the identity gives them.
-            m.M11 = 1f * s.X; m.M12 = 0f * s.X; m.M13 = 0f * s.X; m.M14 = 0f;
-            m.M21 = 0f * s.Y; m.M22 = 1f * s.Y; m.M23 = 0f * s.Y; m.M24 = 0f;
-            m.M31 = 0f * s.Z; m.M32 = 0f * s.Z; m.M33 = 1f * s.Z; m.M34 = 0f;
+            row1 = new Vector4(1f * s.X, 0f * s.X, 0f * s.X, 0f);
+            row2 = new Vector4(0f * s.Y, 1f * s.Y, 0f * s.Y, 0f);
+            row3 = new Vector4(0f * s.Z, 0f * s.Z, 1f * s.Z, 0f);
         }
         else
         {
             var r = Matrix4x4.CreateFromQuaternion(_localRotation);
-            m.M11 = r.M11 * s.X; m.M12 = r.M12 * s.X; m.M13 = r.M13 * s.X; m.M14 = r.M14;
-            m.M21 = r.M21 * s.Y; m.M22 = r.M22 * s.Y; m.M23 = r.M23 * s.Y; m.M24 = r.M24;
-            m.M31 = r.M31 * s.Z; m.M32 = r.M32 * s.Z; m.M33 = r.M33 * s.Z; m.M34 = r.M34;
+            row1 = new Vector4(r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, r.M14);
+            row2 = new Vector4(r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, r.M24);
+            row3 = new Vector4(r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, r.M34);
         }
-        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z; m.M44 = 1f;
+        row4 = new Vector4(_localPosition, 1f);
     }
 
     /// <summary>Something still follows this transform's moves (a pooled object with one cannot be reused).</summary>

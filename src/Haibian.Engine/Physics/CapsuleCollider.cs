@@ -12,6 +12,9 @@ public sealed class CapsuleCollider : Collider
     public CapsuleDirection Direction = CapsuleDirection.Vertical;
 
     internal override ShapeParams ReadParams() => new(ShapeKind.Capsule, Offset, Size, Direction, IsTrigger);
+
+    private protected override bool ShapeFieldsUnchanged() =>
+        Params.Kind == ShapeKind.Capsule && Params.Size.Equals(Size) && Params.Direction == Direction;
 }
 
 public enum CapsuleDirection { Vertical, Horizontal }

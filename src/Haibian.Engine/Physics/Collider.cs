@@ -42,6 +42,16 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
     /// <summary>Reads the shape fields; when they differ from the last read the world shape is rebuilt.</summary>
     internal abstract ShapeParams ReadParams();
 
+    /// <summary>
+    /// Whether the shape fields are still those of the last read (<see cref="ReadParams"/> equal to
+    /// <see cref="Params"/>), asked field by field: a value made only to be compared and dropped costs a
+    /// stall on every collider every step.
+    /// </summary>
+    internal bool ParamsUnchanged() => Params.IsTrigger == IsTrigger && Params.Offset.Equals(Offset) && ShapeFieldsUnchanged();
+
+    /// <summary>The kind's own part of <see cref="ParamsUnchanged"/>.</summary>
+    private protected abstract bool ShapeFieldsUnchanged();
+
     void IEnabledCallback.OnEnabled()
     {
         Transform.AddChangeListener(_onMoved);

@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < cols.Count; j++)
             {
                 var c = cols[j];
-                if (c.Params == c.ReadParams())
+                if (c.ParamsUnchanged())
                 {
                     c.Shape.Translate(shift);
                     c.TransformDirty = false;

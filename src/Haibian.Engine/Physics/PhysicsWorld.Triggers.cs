@@ -45,9 +45,9 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void RefreshShape(Collider c)
     {
-        var p = c.ReadParams();
-        if (c.TransformDirty || p != c.Params)
+        if (c.TransformDirty || !c.ParamsUnchanged())
         {
+            var p = c.ReadParams();
             c.Params = p;
             c.TransformDirty = false;
             c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrixInPlace);
