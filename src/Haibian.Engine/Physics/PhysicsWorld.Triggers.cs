@@ -47,10 +47,9 @@ public sealed partial class PhysicsWorld
     {
         if (c.TransformDirty || !c.ParamsUnchanged())
         {
-            var p = c.ReadParams();
-            c.Params = p;
+            c.ReadParams();
             c.TransformDirty = false;
-            c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrixInPlace);
+            c.Shape = ShapeBuilder.Build(c.Params, c.Transform.WorldMatrixInPlace);
         }
     }
 
