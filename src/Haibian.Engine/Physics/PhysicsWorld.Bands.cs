@@ -25,18 +25,18 @@ public sealed partial class PhysicsWorld
     private int[] _firstBand = new int[1024];
     private int[] _lastBand = new int[1024];
 
-    private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) / _bandHeight), 0, _bandCount - 1);
+    private float _bandScale = 1f;
 
-    private void SweepInBands(int n)
+    // Any band of y that never falls as y rises finds the same pairs (see SweepBand), so a product
+    // with the band height's inverse serves as well as the division.
+    private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) * _bandScale), 0, _bandCount - 1);
+
+    /// <param name="minY">The lowest bottom of the swept bounds.</param>
+    /// <param name="maxY">The highest top.</param>
+    /// <param name="heights">Their heights added up.</param>
+    private void SweepInBands(int n, float minY, float maxY, float heights)
     {
         var bo = _bounds;
-        float minY = float.MaxValue, maxY = float.MinValue, heights = 0;
-        for (int i = 0; i < n; i++)
-        {
-            minY = MathF.Min(minY, bo[i].MinY);
-            maxY = MathF.Max(maxY, bo[i].MaxY);
-            heights += bo[i].MaxY - bo[i].MinY;
-        }
         // Bands about twice a typical collider's height: most colliders sit in one or two.
         _bandOrigin = minY;
         _bandHeight = MathF.Max(2f * heights / n, 1e-3f);
@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         _bandCount = (int)Math.Clamp(MathF.Floor((maxY - minY) / _bandHeight) + 1, 1, MaxBands);
         if (_bandCount == MaxBands)
             _bandHeight = (maxY - minY) / (MaxBands - 1);
+        _bandScale = 1f / _bandHeight;
 
         // Count, place (in x order), then sweep each band.
         Array.Clear(_bandStart, 0, _bandCount + 1);

@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         // PERF: one pass over the colliders in the order they were made (near each other in memory, so a
         // big scene streams through them), each written to its place in last step's x order.
         var colliders = CollectionsMarshal.AsSpan(_colliders);
+        float lowest = float.MaxValue, highest = float.MinValue, heights = 0;
         for (int k = 0; k < colliders.Length; k++)
         {
             var c = colliders[k];
@@ -93,6 +94,10 @@ public sealed partial class PhysicsWorld
             else
                 entry.Role = Role.Wall;
             bo[i] = new SweepBounds { MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
+            // The bands' extent and size, for a large scene.
+            lowest = MathF.Min(lowest, min.Y);
+            highest = MathF.Max(highest, max.Y);
+            heights += max.Y - min.Y;
             entry.ObjectId = c.ObjectId;
             entry.Body = rb is null ? 0 : rb.Slot + 1;
             entry.Trigger = c.IsTrigger;
@@ -130,7 +135,7 @@ public sealed partial class PhysicsWorld
         _triggerCandidateCount = 0;
         _solidCandidateCount = 0;
         if (n >= BandedSweepMinimum)
-            SweepInBands(n);
+            SweepInBands(n, lowest, highest, heights);
         else
             for (int i = 0; i < n; i++)
                 SweepFrom(i, i + 1, n);
