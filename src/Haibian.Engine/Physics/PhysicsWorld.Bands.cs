@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
     private int[] _bandFill = new int[MaxBands];
     private int[] _bandItems = new int[2048];
     private int[] _tall = new int[64];
-    private long[] _pairKeys = new long[1024];
     // Each collider's first and last band, worked out once a step.
     private int[] _firstBand = new int[1024];
     private int[] _lastBand = new int[1024];
@@ -58,8 +57,10 @@ public sealed partial class PhysicsWorld
             _firstBand = new int[Math.Max(n, _firstBand.Length * 2)];
             _lastBand = new int[_firstBand.Length];
         }
+        // PERF: the arrays in locals: stores into them would otherwise make every pass read the fields again.
         var first = _firstBand;
         var last = _lastBand;
+        var start = _bandStart;
         int tall = 0, placed = 0;
         for (int i = 0; i < n; i++)
         {
@@ -73,27 +74,31 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             for (int b = b0; b <= b1; b++)
-                _bandStart[b + 1]++;
+                start[b + 1]++;
             placed += b1 - b0 + 1;
         }
-        for (int b = 0; b < _bandCount; b++)
-            _bandStart[b + 1] += _bandStart[b];
+        int bands = _bandCount;
+        for (int b = 0; b < bands; b++)
+            start[b + 1] += start[b];
         if (_bandItems.Length < placed)
             _bandItems = new int[Math.Max(placed, _bandItems.Length * 2)];
-        Array.Copy(_bandStart, _bandFill, _bandCount);
+        var items = _bandItems;
+        var fill = _bandFill;
+        var tallOnes = _tall;
+        Array.Copy(start, fill, bands);
         int t = 0;
         for (int i = 0; i < n; i++)
         {
-            if (t < tall && _tall[t] == i) { t++; continue; }
+            if (t < tall && tallOnes[t] == i) { t++; continue; }
             int b0 = first[i], b1 = last[i];
             for (int b = b0; b <= b1; b++)
-                _bandItems[_bandFill[b]++] = i;
+                items[fill[b]++] = i;
         }
-        for (int b = 0; b < _bandCount; b++)
+        for (int b = 0; b < bands; b++)
         {
-            int end = _bandStart[b + 1];
-            for (int k = _bandStart[b]; k < end; k++)
-                SweepBand(_bandItems[k], k + 1, end, b);
+            int end = start[b + 1];
+            for (int k = start[b]; k < end; k++)
+                SweepBand(items[k], k + 1, end, b);
         }
         // Tall colliders meet everything they overlap (each pair once: a tall one with a later tall one
         // only from the earlier).
@@ -107,8 +112,6 @@ public sealed partial class PhysicsWorld
                 SweepPair(Math.Min(i, j), Math.Max(i, j));
             }
         }
-        SortCandidates(ref _triggerCandidates, _triggerCandidateCount);
-        SortCandidates(ref _solidCandidates, _solidCandidateCount);
     }
 
     /// <summary>
@@ -147,21 +150,5 @@ public sealed partial class PhysicsWorld
         if (b.MinX > a.MaxX || a.MinX > b.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY)
             return;
         Candidate(i, j);
-    }
-
-    /// <summary>Puts candidate pairs in the single sweep's order: by the first one's x rank, then the second's.</summary>
-    private void SortCandidates(ref (Collider A, Collider B)[] list, int count)
-    {
-        if (count < 2)
-            return;
-        if (_pairKeys.Length < count)
-            _pairKeys = new long[Math.Max(count, _pairKeys.Length * 2)];
-        var keys = _pairKeys;
-        for (int k = 0; k < count; k++)
-            keys[k] = ((long)list[k].A.SortIndex << 32) | (uint)list[k].B.SortIndex;
-        Array.Sort(keys, 0, count);
-        var e = _entries;
-        for (int k = 0; k < count; k++)
-            list[k] = (e[(int)(keys[k] >> 32)].Collider, e[(int)(keys[k] & 0xFFFFFFFF)].Collider);
     }
 }

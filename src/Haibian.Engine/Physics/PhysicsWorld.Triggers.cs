@@ -34,6 +34,10 @@ public sealed partial class PhysicsWorld
     private int _triggerCandidateCount;
     private (Collider A, Collider B)[] _solidCandidates = new (Collider, Collider)[1024];
     private int _solidCandidateCount;
+    // The sweep notes each pair as its two places in x order, first one high: sorted, they are the single
+    // sweep's order. Only then are the pairs' colliders looked up.
+    private long[] _triggerKeys = new long[1024];
+    private long[] _solidKeys = new long[1024];
 
     /// <summary>Rebuilds the world shape of every collider that moved or whose fields changed.</summary>
     private void UpdateShapes()
@@ -134,11 +138,30 @@ public sealed partial class PhysicsWorld
 
         _triggerCandidateCount = 0;
         _solidCandidateCount = 0;
-        if (n >= BandedSweepMinimum)
+        bool banded = n >= BandedSweepMinimum;
+        if (banded)
             SweepInBands(n, lowest, highest, heights);
         else
             for (int i = 0; i < n; i++)
                 SweepFrom(i, i + 1, n);
+        // Bands find pairs band by band; put back in the single sweep's order (a single sweep finds
+        // them in it already).
+        if (banded)
+        {
+            Array.Sort(_triggerKeys, 0, _triggerCandidateCount);
+            Array.Sort(_solidKeys, 0, _solidCandidateCount);
+        }
+        PairsOf(_triggerKeys, _triggerCandidateCount, ref _triggerCandidates);
+        PairsOf(_solidKeys, _solidCandidateCount, ref _solidCandidates);
+    }
+
+    private void PairsOf(long[] keys, int count, ref (Collider A, Collider B)[] list)
+    {
+        if (list.Length < count)
+            list = new (Collider, Collider)[Math.Max(count, list.Length * 2)];
+        var e = _entries;
+        for (int k = 0; k < count; k++)
+            list[k] = (e[(int)(keys[k] >> 32)].Collider, e[(int)(keys[k] & 0xFFFFFFFF)].Collider);
     }
 
     /// <summary>Pairs of <paramref name="i"/> with the colliders after it in x order, from position <paramref name="from"/> on.</summary>
@@ -165,17 +188,18 @@ public sealed partial class PhysicsWorld
         // Parts of one object, or of one body, do not meet each other.
         if (a.ObjectId == b.ObjectId || (a.Body != 0 && a.Body == b.Body))
             return;
+        long key = ((long)i << 32) | (uint)j;
         if (a.Trigger || b.Trigger)
-            Add(ref _triggerCandidates, ref _triggerCandidateCount, a.Collider, b.Collider);
+            Add(ref _triggerKeys, ref _triggerCandidateCount, key);
         else if ((a.Role == Role.Wall) != (b.Role == Role.Wall) || (a.Role == Role.Dynamic && b.Role == Role.Dynamic))
-            Add(ref _solidCandidates, ref _solidCandidateCount, a.Collider, b.Collider);
+            Add(ref _solidKeys, ref _solidCandidateCount, key);
     }
 
-    private static void Add(ref (Collider, Collider)[] list, ref int count, Collider a, Collider b)
+    private static void Add(ref long[] keys, ref int count, long key)
     {
-        if (count == list.Length)
-            Array.Resize(ref list, count * 2);
-        list[count++] = (a, b);
+        if (count == keys.Length)
+            Array.Resize(ref keys, count * 2);
+        keys[count++] = key;
     }
 
     private void DetectTriggers()

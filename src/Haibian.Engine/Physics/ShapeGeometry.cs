@@ -15,7 +15,13 @@ internal struct ShapeGeometry
     public float Radius;
     public Vector2 Min, Max;
 
-    public readonly Vector2 this[int i] => i switch { 0 => V0, 1 => V1, 2 => V2, _ => V3 };
+    // PERF: the corners lie one after another, so a corner is read by its place without a branch
+    // (the pair tests read corners in their innermost loops). Only 0 to 3 are ever asked for.
+    public readonly Vector2 this[int i]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Unsafe.Add(ref Unsafe.AsRef(in V0), i);
+    }
 
     public static ShapeGeometry Circle(Vector2 center, float radius)
     {
