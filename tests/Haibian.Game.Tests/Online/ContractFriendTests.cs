@@ -5,14 +5,14 @@ namespace Haibian.Game.Tests.Online;
 
 /// <summary>Contract friends in two real towns against the real server: pairing, giving, fetching and claiming.</summary>
 [Collection(NetworkCollection.Name)]
-public sealed class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
+public sealed partial class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private const string Waiting = "<color=#FA4543>已提交，等待对方提交</color>";
     private const string Paired = "<color=#FA4543>恭喜！已完成契约好友</color>";
 
-    private OnlineTown Town()
+    private OnlineTown Town(RefusingDisk? disk = null)
     {
-        var t = new OnlineTown(server.BaseAddress);
+        var t = new OnlineTown(server.BaseAddress, disk: disk);
         t.Enter();
         t.OpenSettings();
         t.Tap("设置关闭");
@@ -27,11 +27,11 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         t.Step(2);
     }
 
-    /// <summary>Two towns, paired through their settings panels.</summary>
-    private (OnlineTown A, OnlineTown B) Pair()
+    /// <summary>Two towns, paired through their settings panels: a gives, b takes.</summary>
+    private (OnlineTown A, OnlineTown B) Pair(RefusingDisk? giverDisk = null, RefusingDisk? takerDisk = null)
     {
-        var a = Town();
-        var b = Town();
+        var a = Town(giverDisk);
+        var b = Town(takerDisk);
         Submit(a, b.C.我的id);
         Submit(b, a.C.我的id);
         Assert.Equal(2, b.C.契约状态);
@@ -153,9 +153,21 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             Assert.Equal(("冥王神剑", 1), b.Entry(33));
             Assert.Equal(toasts, b.Toasts().Count);
 
-            b.Bag.Clear(7);
-            b.Tap("领取");
-            Assert.Equal(("冥王神剑", 1), b.Entry(7));
+            // It stays there when the panel opens again and after a restart, shown in its cell.
+            b.Tap("契约详情关闭");
+            b.OpenContract();
+            b.Step(3);
+            Assert.Equal(("冥王神剑", 1), b.Entry(33));
+            using var again = new OnlineTown(server.BaseAddress, dataDir: b.DataDir);
+            again.Enter();
+            again.OpenContract();
+            again.Step(3);
+            Assert.Equal(("冥王神剑", 1), again.Entry(33));
+            Assert.Equal("冥王神剑", again.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
+
+            again.Bag.Clear(7);
+            again.Tap("领取");
+            Assert.Equal(("冥王神剑", 1), again.Entry(7));
         }
     }
 
@@ -237,6 +249,7 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         again.OpenContract();
         again.Step(3);
         Assert.True(收礼记录.读取(again.Saves.Folder, _ => { }).confirmed);
+        Assert.Equal("冥王神剑", again.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
         again.Tap("领取");
         again.Step(2);
         again.Tap("契约详情关闭");
@@ -381,6 +394,16 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         Assert.Equal(toast is null ? [] : [toast], a.Toasts());
         // After a refusal the cell stays locked for the scene, so the piece cannot slip away half-sent.
         Assert.Equal(state != 2, a.Interactable("格子物品32"));
+
+        // The refusal settled the send: after a restart the cell is free and nothing is sent again.
+        Assert.True(a.Saves.SaveGame2());
+        using var again = new OnlineTown(server.BaseAddress, dataDir: a.DataDir);
+        again.Enter();
+        again.OpenContract();
+        again.Step(3);
+        Assert.Equal(("冥王神剑", 1), again.Entry(32));
+        Assert.True(again.Interactable("格子物品32"));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("赠送好友装备", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -397,7 +420,10 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         a.C.adcode = "110100";
         a.Bag.Set(32, a.Real("粮食"), 1);
         a.Tap("赠送");
+        a.Step(2);
         Assert.Equal(["<color=#FA4543>只能赠送装备</color>"], a.Toasts());
         Assert.Equal(("粮食", 1), a.Entry(32));
+        Assert.True(a.Interactable("格子物品32"));
+        Assert.DoesNotContain(a.Log.Lines, l => l.StartsWith("赠送好友装备", StringComparison.Ordinal));
     }
 }
