@@ -8,6 +8,7 @@ namespace Haibian.Game.Tests.Online;
 public sealed partial class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private const string Waiting = "<color=#FA4543>已提交，等待对方提交</color>";
+    private const string StillWaiting = "<color=#FA4543>等待对方提交</color>";
     private const string Paired = "<color=#FA4543>恭喜！已完成契约好友</color>";
 
     private OnlineTown Town(RefusingDisk? disk = null)
@@ -53,6 +54,10 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
         a.OpenSettings();
         Assert.Equal((b.C.我的id, true, "验证"), (a.Component<InputField>("契约input").Value, a.Interactable("契约button"), a.TextOf("契约buttonText")));
         a.Tap("设置关闭");
+        // Asking again before the friend has submitted only says to wait.
+        Submit(a, b.C.我的id);
+        Assert.Equal([Waiting, Waiting, Waiting, StillWaiting, StillWaiting, StillWaiting], a.Toasts());
+        Assert.Equal((1, b.C.我的id), (a.C.契约状态, a.C.契约id));
 
         Submit(b, a.C.我的id);
         Assert.Equal((2, a.C.我的id), (b.C.契约状态, b.C.契约id));

@@ -182,6 +182,26 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         Assert.Equal("Ab3d", t.C.我的id);
     }
 
+    [Theory]
+    [InlineData(200, "0")] // a server that knows no reservations
+    [InlineData(500, "<html>error</html>")]
+    public void A_reservation_answered_with_neither_yes_nor_taken_keeps_the_id_and_asks_again_at_the_next_opening(int status, string reply)
+    {
+        using var standIn = new RawStandIn(_ => new RawAnswer(status, reply));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        t.Enter();
+        int Asked() => t.Log.Lines.Count(l => l.StartsWith("登记契约id: POST", StringComparison.Ordinal));
+
+        t.OpenSettings();
+        t.Step(4);
+        string id = t.C.我的id;
+        Assert.Equal(1, Asked());
+        t.Tap("设置关闭");
+        t.OpenSettings();
+        t.Step(4);
+        Assert.Equal((2, id, ""), (Asked(), t.C.我的id, t.Settings.RegisteredContractId));
+    }
+
     [Fact]
     public void A_submission_made_with_an_id_another_install_holds_changes_no_state_and_draws_a_fresh_id()
     {
