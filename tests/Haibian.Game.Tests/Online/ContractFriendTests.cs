@@ -95,8 +95,11 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
         using (a)
         using (b)
         {
+            // The panel waits hidden until its button opens it.
+            Assert.Equal((false, false), (a.Find("契约详情").ActiveInHierarchy, b.Find("契约详情").ActiveInHierarchy));
             a.Bag.Set(32, a.Real("冥王神剑"), 1);
             a.OpenContract();
+            Assert.True(a.Find("契约详情").ActiveInHierarchy);
             // The settings make way and the bag opens beside the panel, for dragging a piece in.
             Assert.Equal("我的id：" + a.C.我的id, a.TextOf("我的id"));
             Assert.False(a.Find("Canvas_设置").ActiveSelf);
@@ -106,6 +109,7 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
             a.Step(2);
             Assert.Equal((null, 0), a.Entry(32));
             Assert.Null(a.Component<Game.Items.Slot>("格子物品32").SlotItem);
+            Assert.Same(a.Component<Game.Items.Slot>("格子物品32").noneImage, a.Component<Image>("格子物品32").Sprite);
             Assert.True(a.Interactable("格子物品32"));
             Assert.Equal(1, a.C.赠送次数);
             Assert.Equal("<color=#FA4543>赠送成功</color>", a.Toasts().Last());
@@ -119,6 +123,9 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
             b.Step(3);
             Assert.Equal(("冥王神剑", 1), b.Entry(33));
             Assert.Equal("冥王神剑", b.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
+            var giftIcon = b.Component<Image>("格子物品33").Sprite;
+            Assert.NotNull(giftIcon);
+            Assert.NotSame(b.Component<Game.Items.Slot>("格子物品33").noneImage, giftIcon);
             Assert.True(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
 
             b.Tap("领取");
@@ -127,9 +134,12 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
             Assert.Equal((null, 0), b.Entry(33));
             Assert.Equal("冥王神剑", b.Component<Game.Items.Slot>("背包物品0").SlotItem?.itemName);
             Assert.Null(b.Component<Game.Items.Slot>("格子物品33").SlotItem);
+            Assert.Same(b.Component<Game.Items.Slot>("格子物品33").noneImage, b.Component<Image>("格子物品33").Sprite);
+            Assert.Same(giftIcon, b.Component<Image>("背包物品0").Sprite);
             Assert.Equal("<color=#FA4543>获得  冥王神剑</color>", b.Toasts().Last());
 
             b.Tap("契约详情关闭");
+            Assert.False(b.Find("契约详情").ActiveInHierarchy);
             b.OpenContract();
             b.Step(3);
             Assert.Equal((null, 0), b.Entry(33));
@@ -173,6 +183,10 @@ public sealed partial class ContractFriendTests(GameServerFixture server) : ICla
             again.Bag.Clear(7);
             again.Tap("领取");
             Assert.Equal(("冥王神剑", 1), again.Entry(7));
+            // The claim is saved at once: a game that stops now finds the piece in the bag.
+            using var later = new OnlineTown(server.BaseAddress, dataDir: b.DataDir);
+            later.Enter();
+            Assert.Equal((("冥王神剑", 1), (null, 0)), (later.Entry(7), later.Entry(33)));
         }
     }
 
