@@ -118,6 +118,11 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         t.World.Services.Set<IUrlOpener>(browser);
         t.Tap("加QQ群");
         Assert.Equal(["https://example.org/qun"], browser.Opened);
+
+        // Without a link the button opens nothing at all.
+        t.Settings.CommunityLink = "  ";
+        t.Tap("加QQ群");
+        Assert.Equal(["https://example.org/qun"], browser.Opened);
     }
 
     [Fact]
