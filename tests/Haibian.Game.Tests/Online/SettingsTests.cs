@@ -119,9 +119,13 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         t.Tap("加QQ群");
         Assert.Equal(["https://example.org/qun"], browser.Opened);
 
-        // Without a link the button opens nothing at all.
-        t.Settings.CommunityLink = "  ";
-        t.Tap("加QQ群");
+        // Without a link (none in a fresh install's settings, or only spaces) the button opens nothing at all.
+        using var fresh = new TempDir();
+        foreach (string none in new[] { OnlineSettings.LoadOrCreate(fresh.Path, t.Log).CommunityLink, "  " })
+        {
+            t.Settings.CommunityLink = none;
+            t.Tap("加QQ群");
+        }
         Assert.Equal(["https://example.org/qun"], browser.Opened);
     }
 
