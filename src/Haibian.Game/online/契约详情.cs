@@ -165,8 +165,7 @@ public sealed class 契约详情 : Component, ICreated
             }
             MyBag.Set(背包规则.契约收到格, item, 1);
             显示格(背包规则.契约收到格, Slot33GO);
-            if (saves.SaveGame2())
-                确认(record, null);
+            确认(record, null);
             return;
         }
         MyBag.Set(背包规则.契约收到格, item, 1);
@@ -176,6 +175,12 @@ public sealed class 契约详情 : Component, ICreated
 
     private void 确认(收礼记录 record, Action? then)
     {
+        // The server lets the gift go on this word, so the bag that holds it goes to the disk first.
+        if (Saves is { } saves && !saves.SaveGame2())
+        {
+            World.Log.Write("确认好友装备: the bag with the gift could not be saved; it is not confirmed yet");
+            return;
+        }
         World.Tasks.Start(Online.确认好友装备(configData, record.token, ok =>
         {
             if (!ok)
@@ -231,10 +236,11 @@ public sealed class 契约详情 : Component, ICreated
             addlv = level,
             hisid = configData.契约id,
         };
-        // The send is written down before it goes out, so a lost reply can be settled later.
-        if (Saves is { } saves && !record.保存(saves.Folder))
+        // The piece is saved in its cell and the send written down before it goes out, so a game that stops
+        // before the answer finds both again and settles the send.
+        if (Saves is { } saves && (!saves.SaveGame2() || !record.保存(saves.Folder)))
         {
-            World.Log.Write("赠送好友装备: the send could not be recorded; nothing was sent");
+            World.Log.Write("赠送好友装备: the piece or the send could not be saved; nothing was sent");
             设置送出格可用(true);
             return;
         }

@@ -5,14 +5,15 @@ namespace Haibian.Game.Tests.Online;
 
 /// <summary>Contract friends in two real towns against the real server: pairing, giving, fetching and claiming.</summary>
 [Collection(NetworkCollection.Name)]
-public sealed class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
+public sealed partial class ContractFriendTests(GameServerFixture server) : IClassFixture<GameServerFixture>
 {
     private const string Waiting = "<color=#FA4543>已提交，等待对方提交</color>";
+    private const string StillWaiting = "<color=#FA4543>等待对方提交</color>";
     private const string Paired = "<color=#FA4543>恭喜！已完成契约好友</color>";
 
-    private OnlineTown Town()
+    private OnlineTown Town(RefusingDisk? disk = null)
     {
-        var t = new OnlineTown(server.BaseAddress);
+        var t = new OnlineTown(server.BaseAddress, disk: disk);
         t.Enter();
         t.OpenSettings();
         t.Tap("设置关闭");
@@ -27,11 +28,11 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         t.Step(2);
     }
 
-    /// <summary>Two towns, paired through their settings panels.</summary>
-    private (OnlineTown A, OnlineTown B) Pair()
+    /// <summary>Two towns, paired through their settings panels: a gives, b takes.</summary>
+    private (OnlineTown A, OnlineTown B) Pair(RefusingDisk? giverDisk = null, RefusingDisk? takerDisk = null)
     {
-        var a = Town();
-        var b = Town();
+        var a = Town(giverDisk);
+        var b = Town(takerDisk);
         Submit(a, b.C.我的id);
         Submit(b, a.C.我的id);
         Assert.Equal(2, b.C.契约状态);
@@ -53,6 +54,10 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         a.OpenSettings();
         Assert.Equal((b.C.我的id, true, "验证"), (a.Component<InputField>("契约input").Value, a.Interactable("契约button"), a.TextOf("契约buttonText")));
         a.Tap("设置关闭");
+        // Asking again before the friend has submitted only says to wait.
+        Submit(a, b.C.我的id);
+        Assert.Equal([Waiting, Waiting, Waiting, StillWaiting, StillWaiting, StillWaiting], a.Toasts());
+        Assert.Equal((1, b.C.我的id), (a.C.契约状态, a.C.契约id));
 
         Submit(b, a.C.我的id);
         Assert.Equal((2, a.C.我的id), (b.C.契约状态, b.C.契约id));
@@ -90,8 +95,11 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         using (a)
         using (b)
         {
+            // The panel waits hidden until its button opens it.
+            Assert.Equal((false, false), (a.Find("契约详情").ActiveInHierarchy, b.Find("契约详情").ActiveInHierarchy));
             a.Bag.Set(32, a.Real("冥王神剑"), 1);
             a.OpenContract();
+            Assert.True(a.Find("契约详情").ActiveInHierarchy);
             // The settings make way and the bag opens beside the panel, for dragging a piece in.
             Assert.Equal("我的id：" + a.C.我的id, a.TextOf("我的id"));
             Assert.False(a.Find("Canvas_设置").ActiveSelf);
@@ -101,6 +109,7 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             a.Step(2);
             Assert.Equal((null, 0), a.Entry(32));
             Assert.Null(a.Component<Game.Items.Slot>("格子物品32").SlotItem);
+            Assert.Same(a.Component<Game.Items.Slot>("格子物品32").noneImage, a.Component<Image>("格子物品32").Sprite);
             Assert.True(a.Interactable("格子物品32"));
             Assert.Equal(1, a.C.赠送次数);
             Assert.Equal("<color=#FA4543>赠送成功</color>", a.Toasts().Last());
@@ -114,6 +123,9 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             b.Step(3);
             Assert.Equal(("冥王神剑", 1), b.Entry(33));
             Assert.Equal("冥王神剑", b.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
+            var giftIcon = b.Component<Image>("格子物品33").Sprite;
+            Assert.NotNull(giftIcon);
+            Assert.NotSame(b.Component<Game.Items.Slot>("格子物品33").noneImage, giftIcon);
             Assert.True(收礼记录.读取(b.Saves.Folder, _ => { }).confirmed);
 
             b.Tap("领取");
@@ -122,9 +134,12 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             Assert.Equal((null, 0), b.Entry(33));
             Assert.Equal("冥王神剑", b.Component<Game.Items.Slot>("背包物品0").SlotItem?.itemName);
             Assert.Null(b.Component<Game.Items.Slot>("格子物品33").SlotItem);
+            Assert.Same(b.Component<Game.Items.Slot>("格子物品33").noneImage, b.Component<Image>("格子物品33").Sprite);
+            Assert.Same(giftIcon, b.Component<Image>("背包物品0").Sprite);
             Assert.Equal("<color=#FA4543>获得  冥王神剑</color>", b.Toasts().Last());
 
             b.Tap("契约详情关闭");
+            Assert.False(b.Find("契约详情").ActiveInHierarchy);
             b.OpenContract();
             b.Step(3);
             Assert.Equal((null, 0), b.Entry(33));
@@ -153,9 +168,25 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
             Assert.Equal(("冥王神剑", 1), b.Entry(33));
             Assert.Equal(toasts, b.Toasts().Count);
 
-            b.Bag.Clear(7);
-            b.Tap("领取");
-            Assert.Equal(("冥王神剑", 1), b.Entry(7));
+            // It stays there when the panel opens again and after a restart, shown in its cell.
+            b.Tap("契约详情关闭");
+            b.OpenContract();
+            b.Step(3);
+            Assert.Equal(("冥王神剑", 1), b.Entry(33));
+            using var again = new OnlineTown(server.BaseAddress, dataDir: b.DataDir);
+            again.Enter();
+            again.OpenContract();
+            again.Step(3);
+            Assert.Equal(("冥王神剑", 1), again.Entry(33));
+            Assert.Equal("冥王神剑", again.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
+
+            again.Bag.Clear(7);
+            again.Tap("领取");
+            Assert.Equal(("冥王神剑", 1), again.Entry(7));
+            // The claim is saved at once: a game that stops now finds the piece in the bag.
+            using var later = new OnlineTown(server.BaseAddress, dataDir: b.DataDir);
+            later.Enter();
+            Assert.Equal((("冥王神剑", 1), (null, 0)), (later.Entry(7), later.Entry(33)));
         }
     }
 
@@ -237,6 +268,7 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         again.OpenContract();
         again.Step(3);
         Assert.True(收礼记录.读取(again.Saves.Folder, _ => { }).confirmed);
+        Assert.Equal("冥王神剑", again.Component<Game.Items.Slot>("格子物品33").SlotItem?.itemName);
         again.Tap("领取");
         again.Step(2);
         again.Tap("契约详情关闭");
@@ -381,6 +413,16 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         Assert.Equal(toast is null ? [] : [toast], a.Toasts());
         // After a refusal the cell stays locked for the scene, so the piece cannot slip away half-sent.
         Assert.Equal(state != 2, a.Interactable("格子物品32"));
+
+        // The refusal settled the send: after a restart the cell is free and nothing is sent again.
+        Assert.True(a.Saves.SaveGame2());
+        using var again = new OnlineTown(server.BaseAddress, dataDir: a.DataDir);
+        again.Enter();
+        again.OpenContract();
+        again.Step(3);
+        Assert.Equal(("冥王神剑", 1), again.Entry(32));
+        Assert.True(again.Interactable("格子物品32"));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("赠送好友装备", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -397,7 +439,10 @@ public sealed class ContractFriendTests(GameServerFixture server) : IClassFixtur
         a.C.adcode = "110100";
         a.Bag.Set(32, a.Real("粮食"), 1);
         a.Tap("赠送");
+        a.Step(2);
         Assert.Equal(["<color=#FA4543>只能赠送装备</color>"], a.Toasts());
         Assert.Equal(("粮食", 1), a.Entry(32));
+        Assert.True(a.Interactable("格子物品32"));
+        Assert.DoesNotContain(a.Log.Lines, l => l.StartsWith("赠送好友装备", StringComparison.Ordinal));
     }
 }

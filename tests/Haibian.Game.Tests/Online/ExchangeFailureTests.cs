@@ -147,6 +147,22 @@ public sealed class ExchangeFailureTests
         Assert.Equal(["网络错误"], p.Dialogs.Shown);
     }
 
+    [Theory]
+    [InlineData("ftp://game.example/", false)]
+    [InlineData("file:///srv/game/", false)]
+    [InlineData("https://game.example/", true)]
+    [InlineData("http://game.example:8080/", true)]
+    public void Only_a_web_server_address_is_asked_and_any_other_is_a_network_error_without_sending(string address, bool asked)
+    {
+        using var http = new ScriptedHttp(_ => RawAnswer.Ok(""));
+        var p = new OnlineInstall(http, tweak: s => s.ServerAddress = address);
+        var board = p.Run<BoardReply>(done => p.Client.获取排行榜数据(p.Config, done));
+
+        Assert.Equal(asked ? 1 : 0, http.Requests.Count);
+        Assert.Equal(asked ? BoardReplyKind.NoData : BoardReplyKind.Failed, board.Kind);
+        Assert.Equal(asked ? [] : ["网络错误"], p.Dialogs.Shown);
+    }
+
     [Fact]
     public void A_redirect_is_not_followed_so_the_form_and_its_secret_go_nowhere_else()
     {

@@ -5,6 +5,16 @@ namespace Haibian.Game.Tests.Online;
 /// <summary>The small rules the online features decide by: a moved clock, the game's day, the reward of a position.</summary>
 public sealed class OnlineRuleTests
 {
+    [Fact]
+    public void The_game_s_own_server_keeps_the_game_s_time_to_the_millisecond_so_its_days_turn_with_the_game_s()
+    {
+        double now = 1_773_460_800.25;
+        var server = new GameClockTimeProvider(Engine.Core.DeviceClock.FromSource(() => now));
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1_773_460_800_250), server.GetUtcNow());
+        now += 86_400;
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1_773_547_200_250), server.GetUtcNow());
+    }
+
     [Theory]
     [InlineData(0L, false)]
     [InlineData(14_400L, false)]

@@ -65,6 +65,9 @@ public sealed class OnlineSettingsTests
         Assert.Equal("{ not json", File.ReadAllText(file + ".bad"));
         Assert.Equal(32, s.InstallSecret.Length);
         Assert.Contains(log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        // The fresh identity is written at once: the next launch is still the same install.
+        var next = OnlineSettings.LoadOrCreate(dir.Path, log);
+        Assert.Equal((s.InstallId, s.InstallSecret), (next.InstallId, next.InstallSecret));
 
         // Each later damage is kept beside the first ones, which still hold the old secret.
         File.WriteAllText(file, "second");
@@ -75,6 +78,60 @@ public sealed class OnlineSettingsTests
         Assert.Equal("second", File.ReadAllText(file + ".bad2"));
         Assert.Equal("third", File.ReadAllText(file + ".bad3"));
         Assert.Contains(log.Lines, l => l.Contains("kept as online.json.bad3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_left_as_it_is_and_the_game_runs_on_a_fresh_identity()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, OnlineSettings.FileName);
+        File.WriteAllText(file, "{ not json");
+        Directory.CreateDirectory(file + ".bad"); // something in the way of the copy
+        var s = OnlineSettings.LoadOrCreate(dir.Path, new MemoryLog());
+
+        Assert.Equal("{ not json", File.ReadAllText(file));
+        Assert.Matches("^[0-9a-f]{32}$", s.InstallId);
+        Assert.Matches("^[A-Za-z0-9]{32}$", s.InstallSecret);
+    }
+
+    [Fact]
+    public void Settings_that_cannot_be_written_say_so_and_the_game_goes_on()
+    {
+        using var dir = new TempDir();
+        string blocked = Path.Combine(dir.Path, "a-file-where-the-folder-would-be");
+        File.WriteAllText(blocked, "");
+        var log = new MemoryLog();
+
+        var s = OnlineSettings.LoadOrCreate(blocked, log);
+        Assert.Equal(32, s.InstallSecret.Length);
+        Assert.False(s.Save(blocked, log));
+    }
+
+    // The server takes ids and secrets of 14 (secrets 16) to 64 letters, digits, "-" and "_"; one it would refuse is made anew.
+    [Theory]
+    [InlineData("InstallId", "0123456789abcd", true)]
+    [InlineData("InstallId", "0123456789abc", false)]
+    [InlineData("InstallId", "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", true)]
+    [InlineData("InstallId", "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0", false)]
+    [InlineData("InstallId", "0123-4567_89abcd", true)]
+    [InlineData("InstallId", "0123456789ab!cd", false)]
+    [InlineData("InstallId", "0123456789abcé", false)]
+    [InlineData("InstallSecret", "ABCDEFGHijklmn-_", true)]
+    [InlineData("InstallSecret", "ABCDEFGHijklmn-", false)]
+    [InlineData("InstallSecret", "ABCDEFGH ijklmnop", false)]
+    public void An_identity_the_server_would_refuse_is_made_anew_and_saved_and_one_it_takes_is_kept(string field, string value, bool kept)
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, OnlineSettings.FileName);
+        var start = new Dictionary<string, string> { ["InstallId"] = "0123456789abcdef0123456789abcdef", ["InstallSecret"] = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdef", [field] = value };
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(start));
+
+        var s = OnlineSettings.LoadOrCreate(dir.Path, new MemoryLog());
+        string now = field == "InstallId" ? s.InstallId : s.InstallSecret;
+        Assert.Equal(kept, now == value);
+        Assert.Matches("^[A-Za-z0-9_-]{14,64}$", now);
+        var next = OnlineSettings.LoadOrCreate(dir.Path, new MemoryLog());
+        Assert.Equal(now, field == "InstallId" ? next.InstallId : next.InstallSecret);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ internal sealed class OnlineTown : IDisposable
     // Each town draws its own random numbers, as two players' games do: the same seed would draw the same contract id.
     private static long _seeds = 100;
 
-    public OnlineTown(string serverBase, uint now = OnlineInstall.DefaultNow, string? dataDir = null, Engine.Audio.IAudioBackend? audio = null)
+    public OnlineTown(string serverBase, uint now = OnlineInstall.DefaultNow, string? dataDir = null, Engine.Audio.IAudioBackend? audio = null,
+        Save.ISaveDisk? disk = null)
     {
         if (dataDir is null)
         {
@@ -36,6 +37,8 @@ internal sealed class OnlineTown : IDisposable
                 b.Audio = audio;
             });
         World.RethrowCallbackErrors = true;
+        if (disk is not null)
+            World.Services.Set(new Save.GameSaves(World.Assets, new Save.SaveFolder(dataDir, Log.Write, disk), Log.Write) { WritesInBackground = false });
         Settings = OnlineSettings.LoadOrCreate(dataDir, Log);
         Settings.ServerAddress = serverBase;
         World.Services.Set(Settings);

@@ -61,6 +61,16 @@ public sealed class ReplyParsingTests
         Assert.Equal((3, 0), (board.RankOf("id3"), board.RankOf("id11")));
     }
 
+    [Fact]
+    public void Empty_rows_in_a_board_reply_are_skipped_and_the_rows_after_them_move_up()
+    {
+        var board = BoardReply.Parse("[null,{\"biaoshi\":\"a\",\"name\":\"甲\",\"floor\":9,\"usetime\":50},null,{\"biaoshi\":\"b\",\"name\":\"乙\",\"floor\":8,\"usetime\":40}]", new MemoryLog());
+
+        Assert.Equal(BoardReplyKind.Rows, board.Kind);
+        Assert.Equal(["甲", "乙"], board.Rows.Select(r => r.name));
+        Assert.Equal((1, 2), (board.RankOf("a"), board.RankOf("b")));
+    }
+
     [Theory]
     [InlineData("{\"biaoshi\":\"a\"}")]
     [InlineData("[{\"biaoshi\":\"a\",\"floor\":\"many\"}]")]

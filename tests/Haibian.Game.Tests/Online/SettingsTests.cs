@@ -118,6 +118,15 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         t.World.Services.Set<IUrlOpener>(browser);
         t.Tap("加QQ群");
         Assert.Equal(["https://example.org/qun"], browser.Opened);
+
+        // Without a link (none in a fresh install's settings, or only spaces) the button opens nothing at all.
+        using var fresh = new TempDir();
+        foreach (string none in new[] { OnlineSettings.LoadOrCreate(fresh.Path, t.Log).CommunityLink, "  " })
+        {
+            t.Settings.CommunityLink = none;
+            t.Tap("加QQ群");
+        }
+        Assert.Equal(["https://example.org/qun"], browser.Opened);
     }
 
     [Fact]
@@ -180,6 +189,26 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
         t.Step(10);
         Assert.Equal(2 * 设置.登记次数 + 1, Asked());
         Assert.Equal("Ab3d", t.C.我的id);
+    }
+
+    [Theory]
+    [InlineData(200, "0")] // a server that knows no reservations
+    [InlineData(500, "<html>error</html>")]
+    public void A_reservation_answered_with_neither_yes_nor_taken_keeps_the_id_and_asks_again_at_the_next_opening(int status, string reply)
+    {
+        using var standIn = new RawStandIn(_ => new RawAnswer(status, reply));
+        using var t = new OnlineTown(standIn.BaseAddress);
+        t.Enter();
+        int Asked() => t.Log.Lines.Count(l => l.StartsWith("登记契约id: POST", StringComparison.Ordinal));
+
+        t.OpenSettings();
+        t.Step(4);
+        string id = t.C.我的id;
+        Assert.Equal(1, Asked());
+        t.Tap("设置关闭");
+        t.OpenSettings();
+        t.Step(4);
+        Assert.Equal((2, id, ""), (Asked(), t.C.我的id, t.Settings.RegisteredContractId));
     }
 
     [Fact]
