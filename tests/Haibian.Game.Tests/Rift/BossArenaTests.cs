@@ -363,6 +363,34 @@ public sealed class BossArenaTests
     }
 
     [Fact]
+    public void The_laser_burns_where_it_is_drawn_and_not_on_the_far_side_of_its_anchor()
+    {
+        using var a = Island();
+        var d = Dino(a, "机械霸王龙");
+        a.World.Destroy(Dino(a, "霸王龙").GameObject);
+        var p = d.Transform.Position;
+        a.PlacePlayer(p.X - 6, p.Y);
+        var beam = d.Transform.Find("激光")!.GameObject;
+        var sr = beam.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!;
+        Assert.True(a.WaitFor(() => sr.Color.A >= 恐龙吐息.点燃, 12), "the laser lights");
+        // The sprite hangs from its anchor along the part's own x axis: work out the two ends it is drawn between.
+        var m = beam.Transform.WorldMatrix;
+        float anchor = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(-sr.Sprite!.Pivot.X * sr.Sprite.WorldSize.X, 0, 0), m).X;
+        float end = System.Numerics.Vector3.Transform(new System.Numerics.Vector3((1 - sr.Sprite.Pivot.X) * sr.Sprite.WorldSize.X, 0, 0), m).X;
+        float way = MathF.Sign(end - anchor), part = beam.Transform.Position.X;
+
+        // Half a beam beyond the part on the side nothing is drawn: spared.
+        float full = a.Health;
+        a.PlacePlayer(part - way * 0.45f * MathF.Abs(end - anchor), p.Y);
+        a.Step(2);
+        Assert.Equal(full, a.Health);
+        // In the middle of what is drawn: burnt.
+        a.PlacePlayer((anchor + end) / 2, p.Y);
+        a.Step(2);
+        Assert.Equal(full - 2 * d.gongji, a.Health);
+    }
+
+    [Fact]
     public void An_idle_dinosaur_never_casts_and_the_fire_goes_on_after_the_mechanical_one_is_gone()
     {
         using var a = Island();

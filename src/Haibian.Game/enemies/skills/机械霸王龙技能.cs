@@ -19,8 +19,9 @@ public sealed class 机械霸王龙技能 : Component, ICreated, IFixedStep
         _player = World.Find(技能伤害.玩家)?.GetComponent<PlayerCtr>();
         if (Transform.Find(激光)?.GameObject is { } beam)
         {
-            var size = beam.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize ?? new System.Numerics.Vector2(6, 1);
-            _beam = new 恐龙吐息(beam) { 半径 = (size.X * 0.5f, 0.8f) };
+            var sprite = beam.GetComponent<SpriteRenderer>()?.Sprite;
+            var (half, offset) = 恐龙吐息.按图(sprite?.WorldSize ?? new System.Numerics.Vector2(6, 1), sprite?.Pivot ?? new System.Numerics.Vector2(0.5f, 0.5f));
+            _beam = new 恐龙吐息(beam) { 半径 = (half, 0.8f), 中心偏移 = offset };
         }
     }
 
