@@ -51,10 +51,12 @@ public sealed class SignpostDialogTests
     public void The_shop_keeper_opens_the_shop_and_no_travel_question_over_it()
     {
         using var s = new TownServiceScene(广场, level: 50);
+        var shop = s.World.FindIncludingInactive("Canvas_商店")!;
+        Assert.False(shop.ActiveSelf);
 
         s.Walk(商店);
 
-        Assert.True(s.World.FindIncludingInactive("Canvas_商店")!.ActiveSelf);
+        Assert.True(shop.ActiveSelf);
         Assert.False(s.Dialog("对话框Canvas").Enabled);
         Assert.NotEqual("需要传送吗？", Line(s, "第二行text"));
         Assert.Equal("商店", s.C.当前NPC);
