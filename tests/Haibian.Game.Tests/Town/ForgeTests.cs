@@ -173,6 +173,28 @@ public sealed class ForgeTests
         Assert.True(s.World.FindIncludingInactive("强化失败")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("+10强化券", 10)]
+    [InlineData("+11强化券", 11)]
+    [InlineData("+12强化券", 12)]
+    [InlineData("+13强化券", 13)]
+    [InlineData("+15强化券", 15)]
+    public void Each_level_coupon_lifts_a_plus_five_item_to_its_own_level_for_free(string coupon, int level)
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
+        var copy = s.Copy(黑剑, 5);
+        s.Bag.Set(30, copy, 1);
+        s.Bag.Set(31, s.Real(coupon), 1);
+        s.Forge.清空Canvas_强化GO();
+        NextAttemptFails(s);
+
+        Assert.Equal(强化cs.结果.成功, s.Forge.强化结算());
+
+        Assert.Equal((level, (int)强化公式.获取强化后属性(copy, level)), (copy.强化lv, copy.强化addnum));
+        Assert.Null(s.Bag.itemList[31]);
+        Assert.Equal((1e9f, 1e9f), (s.P.jinbi, s.P.zuanshi));
+    }
+
     [Fact]
     public void A_coupon_below_the_items_level_makes_the_attempt_free_and_certain_and_one_at_or_above_it_leaves_a_normal_attempt()
     {
