@@ -1,6 +1,7 @@
 using Haibian.Engine.Physics;
 using Haibian.Engine.UI;
 using Haibian.Game.Tests.Enemies;
+using Haibian.Game.Tests.TownServices;
 using Haibian.Game.Town;
 
 namespace Haibian.Game.Tests.Travel;
@@ -121,6 +122,19 @@ public class TravelTests
         f.Wait(11);
         Assert.Equal(635.5f, gate.Transform.Position.Y);
         Assert.Equal(939, lid.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void In_the_real_third_crypt_the_coffin_of_a_guardian_that_never_died_opens_on_arrival()
+    {
+        using var s = new TownServiceScene(new(921.5f, 534), level: 100, before: c => c.BOSS死亡时间[12] = 0, scene: 12);
+        var gate = s.World.Find("进入深渊墓穴3隐藏地图")!;
+        var lid = s.World.Find("棺材板")!;
+
+        s.Wait(2.5);
+
+        Assert.Equal(574.5f, gate.Transform.Position.Y);
+        Assert.True(lid.Transform.Position.X < 938.5f, $"the lid at x {lid.Transform.Position.X}");
     }
 
     [Fact]
