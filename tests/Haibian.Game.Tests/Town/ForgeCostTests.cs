@@ -97,5 +97,12 @@ public sealed class ForgeCostTests
         Assert.True(material.GetChild(2).GameObject.ActiveSelf);
         Assert.False(material.GetChild(0).GameObject.ActiveSelf);
         Assert.Equal("", s.Text("强化lv"));
+
+        // A black duplicate sets it as well.
+        s.Bag.Set(30, s.Real("冰皇神剑"), 1);
+        s.Bag.Set(31, s.Real("冰皇神剑"), 1);
+        s.Forge.清空Canvas_强化GO();
+        Assert.True(s.Forge.无需材料 && s.Forge.材料是装备);
+        Assert.Equal(11, s.Forge.直升强化等级);
     }
 }
