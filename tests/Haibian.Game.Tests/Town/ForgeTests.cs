@@ -122,21 +122,22 @@ public sealed class ForgeTests
         }
     }
 
-    public static TheoryData<int, bool, int?, int> Failures() => new()
+    public static TheoryData<int, bool, int?, int, int> Failures() => new()
     {
-        // level before, protection ticked → level after (null: destroyed), protection coupons used
-        { 5, false, 5, 0 },
-        { 6, false, 5, 0 },
-        { 7, false, 6, 0 },
-        { 8, false, 0, 0 },
-        { 10, true, 0, 1 },
-        { 12, false, null, 0 },
-        { 10, false, null, 0 },
+        // level before, protection ticked → level after (null: destroyed), protection coupons used; taps on the tick box
+        { 5, false, 5, 0, 0 },
+        { 6, false, 5, 0, 0 },
+        { 7, false, 6, 0, 0 },
+        { 8, false, 0, 0, 0 },
+        { 10, true, 0, 1, 0 },
+        { 12, false, null, 0, 1 },
+        { 10, false, null, 0, 1 },
+        { 10, true, 0, 1, 2 }, // unticked and ticked again
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failure_keeps_lowers_resets_or_destroys_and_a_protection_coupon_saves_the_item(int before, bool protect, int? after, int used)
+    public void A_failure_keeps_lowers_resets_or_destroys_and_a_protection_coupon_saves_the_item(int before, bool protect, int? after, int used, int taps)
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
         s.Materials();
@@ -146,8 +147,9 @@ public sealed class ForgeTests
         s.Forge.清空Canvas_强化GO();
         var tick = s.World.FindIncludingInactive("强化保护券勾选")!.GetComponent<Toggle>()!;
         Assert.Equal(before >= 10, tick.IsOn);
-        if (tick.IsOn != protect)
+        for (int t = 0; t < taps; t++)
             s.Tap("强化保护券勾选");
+        Assert.Equal(protect, tick.IsOn);
         Assert.Equal(protect ? 1 : 0, s.Forge.need强化保护券);
         Assert.Equal(protect, s.World.FindIncludingInactive("强化保护券")!.ActiveSelf);
         NextAttemptFails(s);
@@ -186,6 +188,9 @@ public sealed class ForgeTests
         s.Bag.Set(30, copy, 1);
         s.Bag.Set(31, s.Real(coupon), 1);
         s.Forge.清空Canvas_强化GO();
+        // The free attempt shows its protection row and the tick box ticked.
+        Assert.True(s.Shown("强化保护券") && s.Shown("强化保护券勾选"));
+        Assert.True(s.World.Find("强化保护券勾选")!.GetComponent<Toggle>()!.IsOn);
         NextAttemptFails(s);
 
         Assert.Equal(强化cs.结果.成功, s.Forge.强化结算());
