@@ -163,7 +163,8 @@ public class TravelTests
     {
         string gate = Gate("进入沙漠遗迹3隐藏地图", -40, 140);
         using var f = new Battlefield([(9, "沙漠遗迹3", Dialog + ", " + gate, false)], 9, before: (_, c) => c.BOSS死亡时间[9] = Now - ago);
-        Assert.Equal(moved ? 20f : 140f, f.World.Find("进入沙漠遗迹3隐藏地图")!.Transform.Position.Y);
+        var at = f.World.Find("进入沙漠遗迹3隐藏地图")!.Transform.Position;
+        Assert.Equal((-40f, moved ? 20f : 140f), (at.X, at.Y));
     }
 }
 
