@@ -109,6 +109,28 @@ public sealed class TravelLintTests
         Assert.Empty(report.Problems);
     }
 
+    public static TheoryData<string, string> MalformedTables() => new()
+    {
+        // the one row of a table, and what the error names
+        { """{ "gates": [], "scene": 1, "arrival": [0, 0] }""", "at least one gate name" },
+        { """{ "gates": ["进入野外", ""], "scene": 1, "arrival": [0, 0] }""", "no empty ones" },
+        { """{ "gates": [null], "scene": 1, "arrival": [0, 0] }""", "no empty ones" },
+        { """{ "gates": ["进入野外"], "scene": 1, "arrival": [0] }""", "a position is [x, y]" },
+        { """{ "gates": ["进入野外"], "scene": 1, "arrival": [0, 0], "moveNow": 5 }""", "a position is [x, y]" },
+        { """{ "gates": ["进入野外"], "arrival": [0, 0] }""", "key" }, // a row without its scene
+        { """{ "gates": ["进入野外"], "scene": "一", "arrival": [0, 0] }""", "travel/destinations" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedTables))]
+    public void A_malformed_travel_table_is_refused_with_its_file_and_fault_named(string row, string named)
+    {
+        string text = "{ \"fallbackScene\": 23, \"rows\": [ " + row + " ] }";
+        var e = Assert.Throws<ContentException>(() => TravelDestinations.Read("travel/destinations.json", text));
+        Assert.StartsWith("travel/destinations.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_table_sends_unknown_names_to_the_town_and_opens_locked_signposts_above_their_level()
     {
