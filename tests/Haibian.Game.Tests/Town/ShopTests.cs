@@ -206,11 +206,16 @@ public sealed class ShopTests
     public void Too_little_money_is_refused_alike()
     {
         using var s = new ShopScene(gold: 499, diamonds: 0);
+        // 120 shards, but no one stack holds the 100 the boots cost.
+        s.Bag.Set(3, s.Real("神器碎片"), 60);
+        s.Bag.Set(8, s.Real("神器碎片"), 60);
         s.Shop.购买(0);
         s.Shop.购买(7);
+        s.Shop.购买(5);
         Assert.Equal((499f, 0f), (s.P.jinbi, s.P.zuanshi));
-        Assert.All(s.Bag.itemList, i => Assert.Null(i));
-        Assert.Equal(2, s.Toasts().Count(t => t.Contains("条件不足", StringComparison.Ordinal)));
+        Assert.Equal([("神器碎片", 60), ("神器碎片", 60)], [s.Entry(3), s.Entry(8)]);
+        Assert.Equal(2, s.Bag.itemList.Count(i => i is not null));
+        Assert.Equal(3, s.Toasts().Count(t => t.Contains("条件不足", StringComparison.Ordinal)));
     }
 
     [Fact]
