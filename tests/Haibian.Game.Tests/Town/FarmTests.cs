@@ -72,6 +72,21 @@ public sealed class FarmTests
     }
 
     [Fact]
+    public void Something_other_than_the_player_passing_through_a_ripe_field_harvests_nothing()
+    {
+        using var s = Farm(20000, 20000);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new Vector3(Field(1), 0);
+        s.Step(2);
+
+        Assert.Empty(Grain(s));
+        Assert.True(Overlay(s, 1));
+        Assert.Equal(0, s.A.收获粮食数);
+        Assert.Empty(s.Toasts());
+    }
+
+    [Fact]
     public void A_field_that_ripens_during_the_visit_is_harvested_and_loses_its_half_grown_look()
     {
         using var s = Farm(9999, 9999);
