@@ -187,6 +187,22 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
+    public void Something_passing_through_the_forges_area_leaves_its_window_and_bag_open()
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠);
+        Assert.True(s.ForgeWindow.ActiveSelf);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new System.Numerics.Vector3(16.5f, 20.3f, 0);
+        s.Step(2);
+        passer.Transform.Position = new System.Numerics.Vector3(200, 200, 0);
+        s.Step(2);
+
+        Assert.True(s.ForgeWindow.ActiveSelf);
+        Assert.True(s.World.FindIncludingInactive("Canvas_bag")!.GetComponent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
     public void A_bag_the_forge_opened_closes_on_leaving_and_one_the_player_opened_before_moves_beside_it_and_stays_open()
     {
         using var s = new TownServiceScene(TownServiceScene.广场);
