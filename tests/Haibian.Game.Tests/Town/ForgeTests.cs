@@ -198,6 +198,8 @@ public sealed class ForgeTests
         Assert.Equal((level, (int)强化公式.获取强化后属性(copy, level)), (copy.强化lv, copy.强化addnum));
         Assert.Null(s.Bag.itemList[31]);
         Assert.Equal((1e9f, 1e9f), (s.P.jinbi, s.P.zuanshi));
+        // The window already shows the piece as it is now.
+        Assert.Equal("攻击力 +" + copy.强化addnum, s.Text("强化前属性"));
     }
 
     [Fact]
