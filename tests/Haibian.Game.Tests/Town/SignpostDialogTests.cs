@@ -48,6 +48,19 @@ public sealed class SignpostDialogTests
     }
 
     [Fact]
+    public void Something_other_than_the_player_at_a_signpost_asks_nothing()
+    {
+        using var s = new TownServiceScene(广场, level: 50);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new Vector3(冰岛, 0);
+        s.Step(2);
+
+        Assert.False(s.Dialog("对话框Canvas").Enabled);
+        Assert.NotEqual("进入冰岛", s.C.当前NPC);
+    }
+
+    [Fact]
     public void The_shop_keeper_opens_the_shop_and_no_travel_question_over_it()
     {
         using var s = new TownServiceScene(广场, level: 50);
