@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haibian.Game.Items;
 using Haibian.Game.Town;
 
 namespace Haibian.Game.Tests.TownServices;
@@ -42,6 +43,33 @@ public sealed class CouponMerchantPriceTests
         Assert.Equal((coupon, 3), s.Entry(20));
         Assert.Equal("<color=#FA4543>获得 " + coupon + "</color>", s.Toasts()[^1]);
         Assert.Equal(("1", "1"), (s.Text("jinbi"), s.Text("zuanshi")));
+    }
+
+    [Theory]
+    [InlineData(false, "the bag's first cell free: the coupon goes there")]
+    [InlineData(true, "a coupon stack in the first cell: the coupon joins it")]
+    public void The_coupon_goes_to_the_first_cell_or_its_stack_there_and_materials_on_the_hotbar_never_pay(bool held, string why)
+    {
+        using var s = new TownServiceScene(商人, level: 100, gold: 100_001, diamonds: 3001, before: c => c.当前NPC = 黑心商人显示cs.来路, scene: 墓穴2);
+        string[] materials = ["灵魂", "BOSS结晶", "神器碎片"];
+        int[] price = [1000, 800, 500];
+        for (int k = 0; k < 3; k++)
+        {
+            s.Bag.Set(1 + k, s.Real(materials[k]), price[k] + 1);
+            s.Bag.Set(背包规则.快捷栏起 + k, s.Real(materials[k]), price[k] + 1);
+        }
+        if (held)
+            s.Bag.Set(0, s.Real("+10强化券"), 2);
+
+        s.World.Find("神秘商人")!.GetComponent<神秘商人cs>()!.购买强化券(10);
+
+        Assert.Equal(("+10强化券", held ? 3 : 1), s.Entry(0));
+        Assert.Null(s.Entry(4).Item);
+        for (int k = 0; k < 3; k++)
+        {
+            Assert.Equal((materials[k], 1), s.Entry(1 + k));
+            Assert.True((materials[k], price[k] + 1) == s.Entry(背包规则.快捷栏起 + k), why);
+        }
     }
 
     [Theory]

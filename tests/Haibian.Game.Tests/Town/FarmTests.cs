@@ -50,9 +50,10 @@ public sealed class FarmTests
         var grain = Grain(s);
         if (ripe)
         {
+            // The grain lands just below its own field.
             var drop = Assert.Single(grain).Transform.Position;
-            var expected = field == 1 ? 收粮食.掉落点1 : 收粮食.掉落点2;
-            Assert.True(Vector3.Distance(expected, drop) < 0.3f, $"grain at {drop}");
+            var at = s.World.Find($"农作物{field}")!.Transform.Position;
+            Assert.True(MathF.Abs(drop.X - at.X) < 0.3f && drop.Y < at.Y - 1 && drop.Y > at.Y - 3.5f, $"grain at {drop}, field at {at}");
             Assert.False(Overlay(s, field) || HalfGrown(s, field));
             Assert.Equal(TownScene.Now, field == 1 ? s.C.种植时间1 : s.C.种植时间2);
             Assert.Equal(1, s.A.收获粮食数);
@@ -68,6 +69,35 @@ public sealed class FarmTests
         }
         // The other field is left as it was.
         Assert.Equal(ripe, Overlay(s, 3 - field));
+    }
+
+    [Fact]
+    public void Something_other_than_the_player_passing_through_a_ripe_field_harvests_nothing()
+    {
+        using var s = Farm(20000, 20000);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new Vector3(Field(1), 0);
+        s.Step(2);
+
+        Assert.Empty(Grain(s));
+        Assert.True(Overlay(s, 1));
+        Assert.Equal(0, s.A.收获粮食数);
+        Assert.Empty(s.Toasts());
+    }
+
+    [Fact]
+    public void A_field_that_ripens_during_the_visit_is_harvested_and_loses_its_half_grown_look()
+    {
+        using var s = Farm(9999, 9999);
+        Assert.True(HalfGrown(s, 1));
+        s.Wait(2);
+
+        s.MoveTo(Field(1).X, Field(1).Y, steps: 1);
+
+        Assert.Single(Grain(s));
+        Assert.False(HalfGrown(s, 1));
+        Assert.True(HalfGrown(s, 2));
     }
 
     [Fact]

@@ -97,5 +97,37 @@ public sealed class ForgeCostTests
         Assert.True(material.GetChild(2).GameObject.ActiveSelf);
         Assert.False(material.GetChild(0).GameObject.ActiveSelf);
         Assert.Equal("", s.Text("强化lv"));
+
+        // A black duplicate sets it as well.
+        s.Bag.Set(30, s.Real("冰皇神剑"), 1);
+        s.Bag.Set(31, s.Real("冰皇神剑"), 1);
+        s.Forge.清空Canvas_强化GO();
+        Assert.True(s.Forge.无需材料 && s.Forge.材料是装备);
+        Assert.Equal(11, s.Forge.直升强化等级);
+    }
+    [Fact]
+    public void Emptying_the_forge_cells_clears_the_window_its_rows_its_protection_and_the_coupons_free_mode()
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠);
+        s.Materials();
+        s.Bag.Set(30, s.Copy("冥王战甲", 10), 1);
+        s.Bag.Set(31, s.Real("+12强化券"), 3);
+        s.Forge.清空Canvas_强化GO();
+        Assert.True(s.Forge.无需材料 && s.Shown("强化保护券勾选"));
+        Assert.NotEqual("", s.Text("强化金币"));
+
+        s.Bag.Clear(30);
+        s.Bag.Clear(31);
+        s.Forge.清空Canvas_强化GO();
+
+        Assert.False(s.Forge.无需材料 || s.Forge.材料是装备);
+        Assert.Equal(0, s.Forge.直升强化等级);
+        foreach (var row in new[] { "强化前属性", "强化后属性", "强化金币", "强化钻石", "强化灵魂", "强化BOSS结晶", "强化神器碎片", "强化lv" })
+            Assert.True(s.Text(row) == "", row);
+        Assert.False(s.Shown("强化保护券") || s.Shown("强化保护券勾选"));
+        var itemCell = s.World.Find("格子物品30")!;
+        var materialCell = s.World.Find("格子物品31")!;
+        Assert.Equal((s.Forge.nonesprite, s.Forge.强化栏bg), (itemCell.GetComponent<Image>()!.Sprite, materialCell.GetComponent<Image>()!.Sprite));
+        Assert.False(materialCell.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 }

@@ -67,9 +67,14 @@ public sealed class ForgePaymentTests
             Assert.Equal("<color=#FF5E2A>材料不够!</color>", s.Toasts()[^1]);
         }
 
+        // Materials on the hotbar are not the forge's to take.
+        for (int k = 2; k < 6; k++)
+            s.Bag.Set(背包规则.快捷栏起 + k - 2, s.Real(Names[k]), 100);
         var item = Ready(s, new int[6]);
         NextRoll(s, 0);
         Assert.Equal(强化cs.结果.成功, s.Forge.强化结算());
+        for (int k = 2; k < 6; k++)
+            Assert.Equal((Names[k], 100), s.Entry(背包规则.快捷栏起 + k - 2));
 
         Assert.Equal(11, item.强化lv);
         Assert.Equal((0f, 0f), (s.P.jinbi, s.P.zuanshi));

@@ -122,21 +122,22 @@ public sealed class ForgeTests
         }
     }
 
-    public static TheoryData<int, bool, int?, int> Failures() => new()
+    public static TheoryData<int, bool, int?, int, int> Failures() => new()
     {
-        // level before, protection ticked → level after (null: destroyed), protection coupons used
-        { 5, false, 5, 0 },
-        { 6, false, 5, 0 },
-        { 7, false, 6, 0 },
-        { 8, false, 0, 0 },
-        { 10, true, 0, 1 },
-        { 12, false, null, 0 },
-        { 10, false, null, 0 },
+        // level before, protection ticked → level after (null: destroyed), protection coupons used; taps on the tick box
+        { 5, false, 5, 0, 0 },
+        { 6, false, 5, 0, 0 },
+        { 7, false, 6, 0, 0 },
+        { 8, false, 0, 0, 0 },
+        { 10, true, 0, 1, 0 },
+        { 12, false, null, 0, 1 },
+        { 10, false, null, 0, 1 },
+        { 10, true, 0, 1, 2 }, // unticked and ticked again
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failure_keeps_lowers_resets_or_destroys_and_a_protection_coupon_saves_the_item(int before, bool protect, int? after, int used)
+    public void A_failure_keeps_lowers_resets_or_destroys_and_a_protection_coupon_saves_the_item(int before, bool protect, int? after, int used, int taps)
     {
         using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
         s.Materials();
@@ -146,8 +147,9 @@ public sealed class ForgeTests
         s.Forge.清空Canvas_强化GO();
         var tick = s.World.FindIncludingInactive("强化保护券勾选")!.GetComponent<Toggle>()!;
         Assert.Equal(before >= 10, tick.IsOn);
-        if (tick.IsOn != protect)
+        for (int t = 0; t < taps; t++)
             s.Tap("强化保护券勾选");
+        Assert.Equal(protect, tick.IsOn);
         Assert.Equal(protect ? 1 : 0, s.Forge.need强化保护券);
         Assert.Equal(protect, s.World.FindIncludingInactive("强化保护券")!.ActiveSelf);
         NextAttemptFails(s);
@@ -171,6 +173,33 @@ public sealed class ForgeTests
             Assert.Equal(((int)after, (int)强化公式.获取强化后属性(copy, (int)after)), (copy.强化lv, copy.强化addnum));
         }
         Assert.True(s.World.FindIncludingInactive("强化失败")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("+10强化券", 10)]
+    [InlineData("+11强化券", 11)]
+    [InlineData("+12强化券", 12)]
+    [InlineData("+13强化券", 13)]
+    [InlineData("+15强化券", 15)]
+    public void Each_level_coupon_lifts_a_plus_five_item_to_its_own_level_for_free(string coupon, int level)
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠, gold: 1e9f, diamonds: 1e9f);
+        var copy = s.Copy(黑剑, 5);
+        s.Bag.Set(30, copy, 1);
+        s.Bag.Set(31, s.Real(coupon), 1);
+        s.Forge.清空Canvas_强化GO();
+        // The free attempt shows its protection row and the tick box ticked.
+        Assert.True(s.Shown("强化保护券") && s.Shown("强化保护券勾选"));
+        Assert.True(s.World.Find("强化保护券勾选")!.GetComponent<Toggle>()!.IsOn);
+        NextAttemptFails(s);
+
+        Assert.Equal(强化cs.结果.成功, s.Forge.强化结算());
+
+        Assert.Equal((level, (int)强化公式.获取强化后属性(copy, level)), (copy.强化lv, copy.强化addnum));
+        Assert.Null(s.Bag.itemList[31]);
+        Assert.Equal((1e9f, 1e9f), (s.P.jinbi, s.P.zuanshi));
+        // The window already shows the piece as it is now.
+        Assert.Equal("攻击力 +" + copy.强化addnum, s.Text("强化前属性"));
     }
 
     [Fact]

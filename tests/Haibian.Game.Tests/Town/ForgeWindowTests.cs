@@ -187,11 +187,33 @@ public sealed class ForgeWindowTests
     }
 
     [Fact]
-    public void A_bag_the_player_opened_before_coming_to_the_forge_moves_beside_it_and_stays_open_back_in_place_on_leaving()
+    public void Something_passing_through_the_forges_area_leaves_its_window_and_bag_open()
+    {
+        using var s = new TownServiceScene(TownServiceScene.铁匠);
+        Assert.True(s.ForgeWindow.ActiveSelf);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new System.Numerics.Vector3(16.5f, 20.3f, 0);
+        s.Step(2);
+        passer.Transform.Position = new System.Numerics.Vector3(200, 200, 0);
+        s.Step(2);
+
+        Assert.True(s.ForgeWindow.ActiveSelf);
+        Assert.True(s.World.FindIncludingInactive("Canvas_bag")!.GetComponent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_bag_the_forge_opened_closes_on_leaving_and_one_the_player_opened_before_moves_beside_it_and_stays_open()
     {
         using var s = new TownServiceScene(TownServiceScene.广场);
         var bagWindow = s.World.FindIncludingInactive("Canvas_bag")!;
         var panel = bagWindow.Transform.GetChild(0);
+        // A first visit: the forge opens the bag and walking away closes it again.
+        s.Walk(TownServiceScene.铁匠);
+        Assert.True(bagWindow.GetComponent<Canvas>()!.Enabled);
+        s.Walk(TownServiceScene.广场);
+        Assert.False(bagWindow.GetComponent<Canvas>()!.Enabled);
+
         s.World.Find("Canvas_all")!.GetComponent<Haibian.Game.Hud.Canvas_all>()!.背包开关();
         s.Step();
         Assert.True(bagWindow.GetComponent<Canvas>()!.Enabled);

@@ -46,6 +46,12 @@ public sealed class MerchantTests
             [s.Entry(0), s.Entry(1), s.Entry(2), s.Entry(3), s.Entry(4)]);
         Assert.Equal("<color=#FA4543>获得 +10强化券</color>", s.Toasts()[^1]);
 
+        // Walking away closes the panel, coming back opens it again.
+        s.Walk(入口);
+        Assert.False(panel.ActiveSelf);
+        s.Walk(商人);
+        Assert.True(panel.ActiveSelf);
+
         s.Escape();
         Assert.False(panel.ActiveSelf);
         s.World.Find("神秘商人")!.GetComponent<神秘商人cs>()!.黑心商人开关();

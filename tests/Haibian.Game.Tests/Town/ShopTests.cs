@@ -136,18 +136,39 @@ public sealed class ShopTests
         }
     }
 
+    public static TheoryData<int, float, float> ExactPrices() => new()
+    {
+        // row, gold, diamonds: the player holds exactly the row's price
+        { 0, 500, 0 },
+        { 2, 0, 300 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExactPrices))]
+    public void Exactly_the_price_buys_and_the_counter_of_the_money_paid_shows_it_at_once(int row, float gold, float diamonds)
+    {
+        using var s = new ShopScene(gold: gold, diamonds: diamonds);
+
+        s.Shop.购买(row);
+
+        Assert.Equal((0f, 0f), (s.P.jinbi, s.P.zuanshi));
+        Assert.Equal(s.Shop.物品list[row], s.Entry(0).Item);
+        Assert.Equal(数字.文本(0), s.Counter(gold > 0 ? "jinbi" : "zuanshi"));
+        Assert.Equal(["<color=#FA4543>获得 " + s.Shop.物品list[row] + "</color>"], s.Toasts());
+    }
+
     [Fact]
     public void Scrolls_join_their_stack_ten_at_a_time_while_equipment_always_takes_a_new_entry()
     {
         using var s = new ShopScene();
-        s.Bag.Set(5, s.Real("回城卷"), 3);
-        s.Bag.Set(0, s.Real("斩杀"), 1);
+        s.Bag.Set(0, s.Real("回城卷"), 3);
+        s.Bag.Set(5, s.Real("斩杀"), 1);
 
         s.Shop.购买(0);
         s.Shop.购买(4);
 
-        Assert.Equal(("回城卷", 13), s.Entry(5));
-        Assert.Equal(("斩杀", 1), s.Entry(0));
+        Assert.Equal(("回城卷", 13), s.Entry(0));
+        Assert.Equal(("斩杀", 1), s.Entry(5));
         Assert.Equal(("斩杀", 1), s.Entry(1));
         Assert.Equal(100_000 - 500, s.P.jinbi);
         Assert.Equal(10_000 - 2000, s.P.zuanshi);
@@ -185,11 +206,16 @@ public sealed class ShopTests
     public void Too_little_money_is_refused_alike()
     {
         using var s = new ShopScene(gold: 499, diamonds: 0);
+        // 120 shards, but no one stack holds the 100 the boots cost.
+        s.Bag.Set(3, s.Real("神器碎片"), 60);
+        s.Bag.Set(8, s.Real("神器碎片"), 60);
         s.Shop.购买(0);
         s.Shop.购买(7);
+        s.Shop.购买(5);
         Assert.Equal((499f, 0f), (s.P.jinbi, s.P.zuanshi));
-        Assert.All(s.Bag.itemList, i => Assert.Null(i));
-        Assert.Equal(2, s.Toasts().Count(t => t.Contains("条件不足", StringComparison.Ordinal)));
+        Assert.Equal([("神器碎片", 60), ("神器碎片", 60)], [s.Entry(3), s.Entry(8)]);
+        Assert.Equal(2, s.Bag.itemList.Count(i => i is not null));
+        Assert.Equal(3, s.Toasts().Count(t => t.Contains("条件不足", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -264,6 +290,8 @@ public sealed class ShopTests
         Assert.Equal(100_000 - 1000, s.P.jinbi);
         Assert.Equal(10_000 + 20, s.P.zuanshi);
 
+        // The boots are shown on their own even over a pair already worn.
+        EquipmentSlots.ForBuwei(s.Real("充能战靴").buwei)!.Put(s.P, s.Real("充能战靴"));
         s.Tap("查看5");
         Assert.True(s.Popup.显示中);
         Assert.Equal("充能战靴", s.Popup.名字!.Value);

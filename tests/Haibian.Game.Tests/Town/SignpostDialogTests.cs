@@ -11,6 +11,7 @@ public sealed class SignpostDialogTests
     private static readonly Vector2 大秘境 = new(9, 33);
     private static readonly Vector2 冰岛 = new(40, 38);
     private static readonly Vector2 墓穴1 = new(72, 3);
+    private static readonly Vector2 商店 = new(-20, 19.5f);
 
     private static string Line(TownServiceScene s, string name) => s.World.FindIncludingInactive(name)!.GetComponent<Text>()!.Value;
 
@@ -44,6 +45,34 @@ public sealed class SignpostDialogTests
         s.Tap(NPC事件.第三行);
         Assert.Equal(23, s.World.Scenes.CurrentIndex);
         Assert.Equal((43f, 97f), (s.C.传送位置x, s.C.传送位置y));
+    }
+
+    [Fact]
+    public void Something_other_than_the_player_at_a_signpost_asks_nothing()
+    {
+        using var s = new TownServiceScene(广场, level: 50);
+        var passer = s.World.CreateObject("路人");
+        passer.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        passer.Transform.Position = new Vector3(冰岛, 0);
+        s.Step(2);
+
+        Assert.False(s.Dialog("对话框Canvas").Enabled);
+        Assert.NotEqual("进入冰岛", s.C.当前NPC);
+    }
+
+    [Fact]
+    public void The_shop_keeper_opens_the_shop_and_no_travel_question_over_it()
+    {
+        using var s = new TownServiceScene(广场, level: 50);
+        var shop = s.World.FindIncludingInactive("Canvas_商店")!;
+        Assert.False(shop.ActiveSelf);
+
+        s.Walk(商店);
+
+        Assert.True(shop.ActiveSelf);
+        Assert.False(s.Dialog("对话框Canvas").Enabled);
+        Assert.NotEqual("需要传送吗？", Line(s, "第二行text"));
+        Assert.Equal("商店", s.C.当前NPC);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace Haibian.Game.Tests.TownServices;
 
 public sealed class TownContentLintTests
 {
-    /// <summary>A small catalogue: two building items (one without a template, one house without its component), a catalogue whose grain entry is not grain, and a wheel with two bad sectors.</summary>
+    /// <summary>A small catalogue: building items (one without a template, one house without its component, a sound tree and fence), a catalogue whose grain entry is not grain, a wheel with two bad sectors and one a prize short.</summary>
     private static AssetCatalogue Fixture(TempDir dir)
     {
         void Write(string path, string json)
@@ -21,10 +21,18 @@ public sealed class TownContentLintTests
         Write("SO/item/草房子.json", """{ "CanPutOn": false, "可建造": true, "itemName": "草房子" }""");
         Write("SO/item/桃树.json", """{ "CanPutOn": false, "可建造": true, "itemName": "桃树" }""");
         Write("Prefab/建造物/草房子.json", """{ "name": "草房子", "components": [] }""");
+        // A tree with its own component and a fence that needs none: neither is reported.
+        Write("SO/item/松树.json", """{ "CanPutOn": false, "可建造": true, "itemName": "松树" }""");
+        Write("Prefab/建造物/松树.json", """{ "name": "松树", "components": [ { "type": "树" } ] }""");
+        Write("SO/item/木栅栏.json", """{ "CanPutOn": false, "可建造": true, "itemName": "木栅栏" }""");
+        Write("Prefab/建造物/木栅栏.json", """{ "name": "木栅栏", "components": [] }""");
         Write("SO/allitems.json", "{ \"itemList\": [" + string.Join(",", Enumerable.Repeat("\"灵魂\"", 147)) + "] }");
         string prizes = "[\"灵魂\",\"灵魂\",\"灵魂\",\"灵魂\",\"没有这个\",\"灵魂\",\"灵魂\",\"灵魂\",\"灵魂\",\"强化券\"]";
         Write("scenes/build.json", """[ { "index": 23, "name": "小镇", "path": "scenes/小镇" } ]""");
-        Write("scenes/小镇.json", "{ \"objects\": [ { \"name\": \"幸运大转盘\", \"components\": [ { \"type\": \"转盘抽奖\", \"物品list\": " + prizes + ", \"物品numlist\": [1,1,1,0,1,1,1,1,1,1] } ] } ] }");
+        // A second wheel one prize short of its ten counts.
+        string short9 = "[" + string.Join(",", Enumerable.Repeat("\"灵魂\"", 9)) + "]";
+        Write("scenes/小镇.json", "{ \"objects\": [ { \"name\": \"幸运大转盘\", \"components\": [ { \"type\": \"转盘抽奖\", \"物品list\": " + prizes + ", \"物品numlist\": [1,1,1,0,1,1,1,1,1,1] } ] }, " +
+            "{ \"name\": \"小转盘\", \"components\": [ { \"type\": \"转盘抽奖\", \"物品list\": " + short9 + ", \"物品numlist\": [1,1,1,1,1,1,1,1,1,1] } ] } ] }");
         return RecordLoader.CreateCatalogue(dir.Path);
     }
 
@@ -41,6 +49,7 @@ public sealed class TownContentLintTests
         var problems = report.Problems.Select(p => p[(p.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
         Assert.Equal(
         [
+            "wheel `小转盘`: has 9 prizes and 10 counts, not 10 of each",
             "wheel `幸运大转盘`: sector 3 gives 0",
             "wheel `幸运大转盘`: sector 4: prize `没有这个` is not an item",
             "wheel `幸运大转盘`: sector 9: prize `+13强化券` is not an item",

@@ -147,6 +147,12 @@ public sealed class TrainerTests
         s.Trainer<NPC_魔法师>().刷新对话框1();
         s.Tap("魔法师关闭");
         Assert.False(dialog.Enabled);
+
+        // With the player away, something passing into the trainer's area opens nothing.
+        s.Walk(TownServiceScene.广场);
+        passer.Transform.Position = new Vector3(TownServiceScene.魔法师 + new Vector2(0, 0.8f), 0);
+        s.Step(2);
+        Assert.False(dialog.Enabled);
     }
 
     [Fact]

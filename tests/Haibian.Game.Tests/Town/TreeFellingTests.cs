@@ -32,5 +32,13 @@ public sealed class TreeFellingTests
             Assert.Equal(blow < 树.满血 ? Enumerable.Repeat("音效MP3/砍树", blow) : [.. Enumerable.Repeat("音效MP3/砍树", blow), "音效MP3/摧毁"], Heard());
         }
         Assert.True(tree.GameObject.IsDestroyed);
+
+        // A second area of the same swing reaching the fallen tree is no eleventh blow: one crash, one tree counted.
+        int felled = s.A.砍树数;
+        ctr.设置攻击范围();
+        tree.OnTriggerEnter(ctr.AttackArea_A!);
+        ctr.取消攻击范围();
+        Assert.Equal(felled, s.A.砍树数);
+        Assert.Equal([.. Enumerable.Repeat("音效MP3/砍树", 树.满血), "音效MP3/摧毁"], Heard());
     }
 }

@@ -77,6 +77,17 @@ public sealed class WheelTests
 
         Assert.Empty(s.Toasts());
         Assert.False(Window(s).ActiveSelf);
+
+        // Standing at the wheel with its window open, a swing that comes and goes leaves the window open.
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.True(Window(s).ActiveSelf);
+        ctr.设置攻击范围();
+        s.Step(2);
+        Assert.Contains(s.World.Find("幸运大转盘")!.GetComponent<Engine.Physics.Collider>()!, OverlapsOf(s, ctr.AttackArea_A!.Bounds));
+        s.PlayerGO.Transform.Position = new Vector3(AtTheWheel.X, AtTheWheel.Y, 0);
+        ctr.取消攻击范围();
+        s.Step(2);
+        Assert.True(Window(s).ActiveSelf);
     }
 
     public static TheoryData<string, string[]> Refusals() => new()
@@ -151,6 +162,7 @@ public sealed class WheelTests
     {
         using var s = Town(70);
         var wheel = Wheel(s);
+        var stops = new List<float>();
         for (int sector = 0; sector < 转盘抽奖.格数; sector++)
         {
             for (int run = 0; run < 3; run++)
@@ -166,10 +178,35 @@ public sealed class WheelTests
                 float into = wheel.转角 - 转盘抽奖.每格角度 * sector;
                 Assert.True(into is >= 2f and <= 34f, $"sector {sector}: stopped {into} degrees into it");
                 Assert.True(Math.Floor(turned / 360f) is >= 5 and <= 9, $"sector {sector}: {turned} degrees");
+                stops.Add(into);
                 s.Step(2);
             }
         }
+        // Where in the sector it stops is drawn anew each time: over 30 stops both ends of the band come up.
+        Assert.Contains(stops, a => a < 10);
+        Assert.Contains(stops, a => a > 26);
     }
+
+    [Fact]
+    public void The_wheels_picture_turns_with_the_wheel_and_rests_where_it_stopped()
+    {
+        using var s = Town(70, s => s.Bag.Set(0, s.Real("抽奖券"), 1));
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        var wheel = Wheel(s);
+        var picture = s.World.Find(转盘抽奖.转盘)!.Transform;
+
+        s.Tap(转盘抽奖.指针按钮);
+        s.Step(30);
+        Assert.NotEqual(0f, wheel.转角);
+        Assert.InRange(Apart(picture.LocalEulerAngles.Z, wheel.转角), 0f, 0.01f);
+
+        TurnUntilStopped(s, wheel);
+        Assert.InRange(Apart(picture.LocalEulerAngles.Z, wheel.转角), 0f, 0.01f);
+        Assert.InRange(wheel.转角 - 转盘抽奖.每格角度 * wheel.index, 2f, 34f);
+    }
+
+    /// <summary>How far apart two angles are, in degrees, whichever way round they are written.</summary>
+    private static float Apart(float a, float b) => MathF.Abs(((a - b) % 360f + 540f) % 360f - 180f);
 
     [Theory]
     [InlineData(1, 2, "the last ticket gone, the two won land in the first free cell")]
@@ -282,6 +319,16 @@ public sealed class WheelTests
         Assert.False(intro.ActiveSelf);
         s.Tap("大转盘关闭");
         Assert.False(Window(s).ActiveSelf);
+
+        // An introduction left open goes away with the window: the window opens again on the wheel.
+        s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        s.Tap("介绍按钮");
+        s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
+        s.MoveTo(AtTheWheel.X, AtTheWheel.Y);
+        Assert.True(Window(s).ActiveSelf);
+        Assert.False(intro.ActiveSelf);
+        s.Tap("大转盘关闭");
 
         s.MoveTo(BelowTheWheel.X, BelowTheWheel.Y);
         s.MoveTo(AtTheWheel.X, AtTheWheel.Y);

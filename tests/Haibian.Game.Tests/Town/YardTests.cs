@@ -52,6 +52,7 @@ public sealed class YardTests
             Slot(s, 6, "花坛", "-3|-2|0");
             Slot(s, 7, "松树", "6|-10");
             Slot(s, 8, "花坛", "-1|-Infinity");
+            Slot(s, 9, "花坛", null!); // a save that lost the position
         });
 
         Assert.Equal(["石头房子", "建造物2", "建造物7"], Built(s));

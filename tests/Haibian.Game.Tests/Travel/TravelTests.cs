@@ -1,6 +1,7 @@
 using Haibian.Engine.Physics;
 using Haibian.Engine.UI;
 using Haibian.Game.Tests.Enemies;
+using Haibian.Game.Tests.TownServices;
 using Haibian.Game.Town;
 
 namespace Haibian.Game.Tests.Travel;
@@ -124,6 +125,19 @@ public class TravelTests
     }
 
     [Fact]
+    public void In_the_real_third_crypt_the_coffin_of_a_guardian_that_never_died_opens_on_arrival()
+    {
+        using var s = new TownServiceScene(new(921.5f, 534), level: 100, before: c => c.BOSS死亡时间[12] = 0, scene: 12);
+        var gate = s.World.Find("进入深渊墓穴3隐藏地图")!;
+        var lid = s.World.Find("棺材板")!;
+
+        s.Wait(2.5);
+
+        Assert.Equal(574.5f, gate.Transform.Position.Y);
+        Assert.True(lid.Transform.Position.X < 938.5f, $"the lid at x {lid.Transform.Position.X}");
+    }
+
+    [Fact]
     public void A_guardian_rising_during_the_visit_opens_the_coffin_within_a_second_and_shuts_it_again_about_twelve_seconds_on()
     {
         string parts = """{ "name": "棺材板", "position": [939, 573.5, 0] }, { "name": "进入深渊墓穴3隐藏地图", "position": [939, 635.5, 0] }, { "name": "控制13隐藏地图入口", "components": [{ "type": "控制13隐藏地图入口", "棺材板": "@棺材板", "隐藏地图传送门": "@进入深渊墓穴3隐藏地图" }] }""";
@@ -149,7 +163,8 @@ public class TravelTests
     {
         string gate = Gate("进入沙漠遗迹3隐藏地图", -40, 140);
         using var f = new Battlefield([(9, "沙漠遗迹3", Dialog + ", " + gate, false)], 9, before: (_, c) => c.BOSS死亡时间[9] = Now - ago);
-        Assert.Equal(moved ? 20f : 140f, f.World.Find("进入沙漠遗迹3隐藏地图")!.Transform.Position.Y);
+        var at = f.World.Find("进入沙漠遗迹3隐藏地图")!.Transform.Position;
+        Assert.Equal((-40f, moved ? 20f : 140f), (at.X, at.Y));
     }
 }
 

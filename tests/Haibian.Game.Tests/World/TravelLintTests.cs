@@ -12,13 +12,13 @@ public sealed class TravelLintTests
     {
         private readonly TestScenes _scenes = new();
 
-        public Fixture(string townGate = "进入野外", float arriveX = 1, float arriveY = 1, string fieldGate = "返回城镇")
+        public Fixture(string townGate = "进入野外", float arriveX = 1, float arriveY = 1, string fieldGate = "返回城镇", int fieldScene = 1, int fallback = 23)
         {
             _scenes.Add(23, "城镇", Scene(townGate, """, { "name": "墙", "position": [5, 5], "components": [ { "type": "BoxCollider", "Size": [2, 2] } ] }"""), "城镇");
             _scenes.Add(1, "野外", Scene(fieldGate, ""), "野外");
             _scenes.File("travel/destinations", $$"""
-                { "fallbackScene": 23, "rows": [
-                  { "gates": ["进入野外"], "scene": 1, "arrival": [{{arriveX}}, {{arriveY}}] },
+                { "fallbackScene": {{fallback}}, "rows": [
+                  { "gates": ["进入野外"], "scene": {{fieldScene}}, "arrival": [{{arriveX}}, {{arriveY}}] },
                   { "gates": ["返回城镇"], "scene": 23, "arrival": [2, 0] } ],
                   "levelRenames": [ { "locked": "野外(10级开启)", "above": 9, "open": "进入野外" } ] }
                 """);
@@ -58,6 +58,16 @@ public sealed class TravelLintTests
         var problems = f.Lint(new TravelLint());
         Assert.Contains(problems, p => p.Contains("gate `进入野处`", StringComparison.Ordinal) && p.Contains("names no row", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("row 0 `进入野外`", StringComparison.Ordinal) && p.Contains("no gate", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_row_or_fallback_naming_a_scene_the_build_table_lacks_is_reported()
+    {
+        using var f = new Fixture(fieldScene: 7, fallback: 99);
+        var problems = f.Lint(new TravelLint());
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.EndsWith("row 0 `进入野外`: scene 7 is not in the build table", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.EndsWith("the fallback scene 99 is not in the build table", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -107,6 +117,28 @@ public sealed class TravelLintTests
         var code = new[] { typeof(Engine.Core.World).Assembly, typeof(GameWorld).Assembly };
         var report = new ContentCheck(world.Assets, world.Types).Run(code, ContentCheck.FindLints(code));
         Assert.Empty(report.Problems);
+    }
+
+    public static TheoryData<string, string> MalformedTables() => new()
+    {
+        // the one row of a table, and what the error names
+        { """{ "gates": [], "scene": 1, "arrival": [0, 0] }""", "at least one gate name" },
+        { """{ "gates": ["进入野外", ""], "scene": 1, "arrival": [0, 0] }""", "no empty ones" },
+        { """{ "gates": [null], "scene": 1, "arrival": [0, 0] }""", "no empty ones" },
+        { """{ "gates": ["进入野外"], "scene": 1, "arrival": [0] }""", "a position is [x, y]" },
+        { """{ "gates": ["进入野外"], "scene": 1, "arrival": [0, 0], "moveNow": 5 }""", "a position is [x, y]" },
+        { """{ "gates": ["进入野外"], "arrival": [0, 0] }""", "key" }, // a row without its scene
+        { """{ "gates": ["进入野外"], "scene": "一", "arrival": [0, 0] }""", "travel/destinations" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedTables))]
+    public void A_malformed_travel_table_is_refused_with_its_file_and_fault_named(string row, string named)
+    {
+        string text = "{ \"fallbackScene\": 23, \"rows\": [ " + row + " ] }";
+        var e = Assert.Throws<ContentException>(() => TravelDestinations.Read("travel/destinations.json", text));
+        Assert.StartsWith("travel/destinations.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -23,4 +23,21 @@ public sealed class WorldTemplateLintTests
         Assert.Contains(report.Problems, p => p.Contains("anim/enemy/不存在", StringComparison.Ordinal));
         Assert.DoesNotContain(report.Problems, p => p.Contains("Prefab/enemy/有的`", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_controller_whose_clip_names_a_missing_sprite_is_reported_with_the_sprite()
+    {
+        using var dir = new TempDir();
+        foreach (var d in new[] { "Prefab", "scenes", "anim/world/抓手" })
+            Directory.CreateDirectory(Path.Combine(dir.Path, d));
+        File.WriteAllText(Path.Combine(dir.Path, "Prefab/抓手.json"), """{ "name": "抓手", "components": [ { "type": "Animator", "Controller": "anim/world/抓手/controller" } ] }""");
+        File.WriteAllText(Path.Combine(dir.Path, "anim/world/抓手/controller.json"), """{ "default": "抓", "states": { "抓": "anim/world/抓手/抓" } }""");
+        File.WriteAllText(Path.Combine(dir.Path, "anim/world/抓手/抓.json"), """{ "fps": 8, "loop": true, "frames": [ { "duration": 0.1, "sprite": "Sprites/特效/没有的图" } ] }""");
+        File.WriteAllText(Path.Combine(dir.Path, "scenes/build.json"), "[]");
+        var report = new ContentReport();
+
+        new WorldTemplateLint().Check(RecordLoader.CreateCatalogue(dir.Path), report);
+
+        Assert.Contains(report.Problems, p => p.EndsWith("sprite `Sprites/特效/没有的图` not found", StringComparison.Ordinal));
+    }
 }
