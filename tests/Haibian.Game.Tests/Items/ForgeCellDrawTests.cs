@@ -33,8 +33,12 @@ public class ForgeCellDrawTests
         Assert.Equal((true, "+3"), (Label(30, 2).GameObject.ActiveSelf, Label(30, 2).Value));
         Assert.Equal((true, "4"), (Label(31, 0).GameObject.ActiveSelf, Label(31, 0).Value));
 
+        // The forge cells' frames are the smithy's own: a drag out of them leaves the frames as they were.
+        Color Frame(int i) => 格子工具.父(Cell(i))!.GetComponent<Image>()!.Color;
+        var frames = (Frame(30), Frame(31));
         s.Drag("格子物品31", "背包物品7");
         s.Drag("格子物品30", "背包物品6");
+        Assert.Equal(frames, (Frame(30), Frame(31)));
         s.Step();
 
         Assert.Equal((sword, coupon), (s.Bag.itemList[6], s.Bag.itemList[7]));

@@ -76,6 +76,25 @@ public sealed class AutoBattleAndRegenTests
         Assert.Same(e, s.Ctr.锁定的怪物);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1.5f, -1f)]
+    [InlineData(-1.5f, 1f)]
+    [InlineData(-1.5f, -1f)]
+    public void Auto_battle_turns_to_a_target_within_reach_whichever_way_the_character_faced_and_swings(float enemyX, float facing)
+    {
+        // Off the ground line on purpose: being within reach is about the distance up or down, not the height.
+        using var s = new PlayScene(before: (p, c) => c.传送位置y = 3);
+        s.PlayerGO.Transform.LocalScale = new Vector3(facing, 1, 1);
+        s.Ctr.face_d = facing;
+        s.Enemy("史莱姆", enemyX, 3.5f);
+        s.Hud.自动战斗();
+        s.Step(3);
+        Assert.Equal(MathF.Sign(enemyX), s.PlayerGO.Transform.LocalScale.X);
+        Assert.Equal(3, s.Ctr.anim!.GetInteger("state"));
+        Assert.Equal(3f, s.PlayerGO.Transform.Position.Y);
+    }
+
     [Fact]
     public void A_character_kept_from_its_target_for_fifteen_seconds_is_placed_on_it()
     {

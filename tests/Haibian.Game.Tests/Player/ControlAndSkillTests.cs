@@ -174,6 +174,57 @@ public sealed class ControlAndSkillTests
     }
 
     [Fact]
+    public void The_finishing_move_frees_the_character_the_step_its_three_seconds_end()
+    {
+        using var s = new PlayScene(before: (p, c) => p.lv = 40);
+        s.Ctr.必杀按键IsDown();
+        s.Wait(2.9);
+        Assert.True((s.Ctr.is无敌, s.Ctr.StopMove) == (true, true));
+        s.Wait(0.15);
+        Assert.Equal((false, false, 1), (s.Ctr.is无敌, s.Ctr.StopMove, s.Ctr.anim!.GetInteger("state")));
+        s.World.Input.Axis = new System.Numerics.Vector2(1, 0);
+        s.Step(2);
+        var p0 = s.PlayerGO.Transform.Position;
+        s.Step(10);
+        Assert.Equal(5 * 0.2f, s.PlayerGO.Transform.Position.X - p0.X, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hide_name_setting_blanks_the_name_over_the_character_from_the_moment_a_scene_starts(bool hidden)
+    {
+        using var s = new PlayScene(before: (p, c) => (c.隐藏名字, c.名字) = (hidden, "sailor"));
+        var name = s.PlayerGO.FindDescendant("我的名字")!.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(hidden ? "" : "sailor", name);
+    }
+
+    [Fact]
+    public void A_finger_on_the_on_screen_stick_moves_the_character_and_outranks_the_keys()
+    {
+        using var s = new PlayScene();
+        var stick = s.World.FindIncludingInactive("Variable Joystick")!.GetComponent<Engine.UI.VirtualJoystick>()!;
+        var ring = stick.Background!.ScreenRect;
+        var pointer = s.World.UI.Pointer;
+        // The keys say left; a finger pushed right along the ring's full reach says right, and the finger wins.
+        s.World.Input.Axis = new System.Numerics.Vector2(-1, 0);
+        pointer.Down(7, ring.Center);
+        pointer.Move(7, ring.Center + new System.Numerics.Vector2(ring.Width, 0));
+        s.Step(2);
+        var p0 = s.PlayerGO.Transform.Position;
+        s.Step(10);
+        Assert.Equal(5 * 0.2f, s.PlayerGO.Transform.Position.X - p0.X, 3);
+        Assert.Equal(0f, s.PlayerGO.Transform.Position.Y - p0.Y, 3);
+
+        // Lifting the finger hands the character back to the keys.
+        pointer.Up(7, ring.Center + new System.Numerics.Vector2(ring.Width, 0));
+        s.Step(2);
+        p0 = s.PlayerGO.Transform.Position;
+        s.Step(10);
+        Assert.Equal(-5 * 0.2f, s.PlayerGO.Transform.Position.X - p0.X, 3);
+    }
+
+    [Fact]
     public void A_gale_from_the_weapon_lasts_five_seconds_and_gives_its_attack_speed_back()
     {
         using var s = new PlayScene();

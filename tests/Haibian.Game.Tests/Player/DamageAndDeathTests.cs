@@ -6,23 +6,27 @@ namespace Haibian.Game.Tests.Player;
 public sealed class DamageAndDeathTests
 {
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(100f, 100)]
-    [InlineData(35.5f, 36)]
-    public void The_crit_chance_in_percent_decides_how_many_of_a_hundred_rolls_crit(float baoji, int expected)
+    [InlineData(0f, 0, 0f)]
+    [InlineData(100f, 100, 0f)]
+    [InlineData(35.5f, 36, 0f)]
+    // A worn set's attack bonus is part of every hit, the crits' doubled base included.
+    [InlineData(35.5f, 36, 5f)]
+    public void The_crit_chance_in_percent_decides_how_many_of_a_hundred_rolls_crit(float baoji, int expected, float setAttack)
     {
         using var s = new PlayScene(seed: 7);
         s.P.baoji = baoji;
         s.P.baoshang = 50;
+        s.P.套装攻击 = setAttack;
+        float hit = 10 + setAttack;
         int crits = 0;
         // Rolls are uniform over 0..99, so across many draws the share of crits approaches the chance.
         const int draws = 20000;
         for (int i = 0; i < draws; i++)
         {
             float d = s.Ctr.最终攻击();
-            if (d != 10)
+            if (d != hit)
             {
-                Assert.Equal((10f + 10f) * 150f * 0.01f, d);
+                Assert.Equal((hit + hit) * 150f * 0.01f, d);
                 crits++;
             }
         }

@@ -52,12 +52,14 @@ public sealed class TaskChainTests
     }
 
     [Theory]
-    [InlineData(6, "勇者神剑", true)]
-    [InlineData(5, "勇者神剑", false)]
-    [InlineData(6, "学徒神剑", false)]
-    public void Putting_on_a_piece_from_the_bag_pays_the_wearing_task_once_seven_low_level_pieces_are_worn(int worn, string sword, bool paid)
+    [InlineData(6, "勇者神剑", true, "勇者战靴")]
+    [InlineData(5, "勇者神剑", false, "勇者战靴")]
+    [InlineData(6, "学徒神剑", false, "勇者战靴")]
+    // Level 11 is past the beginner pieces: seven worn, one of them 11, is not yet the task.
+    [InlineData(6, "勇者神剑", false, "皮革战靴")]
+    public void Putting_on_a_piece_from_the_bag_pays_the_wearing_task_once_seven_low_level_pieces_are_worn(int worn, string sword, bool paid, string boots)
     {
-        string[] pieces = ["勇者战盔", "勇者战甲", "勇者[披风]", "勇者战靴", "勇者战盾", "勇者项链"];
+        string[] pieces = ["勇者战盔", "勇者战甲", "勇者[披风]", boots, "勇者战盾", "勇者项链"];
         using var t = new ProgressTown(s =>
         {
             s.P.lv = 60;
