@@ -61,9 +61,10 @@ public sealed class SaveRecoveryTests : IDisposable
     };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_save_complete_before_its_renames_failed_is_kept_when_the_next_save_is_cut_short(bool renamesFailAgainAtBoot)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_save_complete_before_its_renames_failed_is_finished_by_the_next_save_even_one_cut_short(bool renamesFailAgainAtBoot, bool nextCut)
     {
         var (cat, saves) = Booted();
         Assert.True(Save(cat, saves, 42, "第一次"));
@@ -80,12 +81,14 @@ public sealed class SaveRecoveryTests : IDisposable
             (cat, saves) = Booted(disk);
             Assert.Equal((44f, "第三次"), Shown(cat));
         }
-        // The save after it is cut short before its own list: the third save must still be there, whole.
-        saves.Folder.AfterTemporaryWritten = FailAt(SaveFileNames.Config, "power lost");
-        Assert.False(Save(cat, saves, 45, "第四次"));
+        // The save after it first finishes the third one's renames; cut short before its own list, it leaves
+        // the third save whole, and otherwise it is the save.
+        if (nextCut)
+            saves.Folder.AfterTemporaryWritten = FailAt(SaveFileNames.Config, "power lost");
+        Assert.Equal(!nextCut, Save(cat, saves, 45, "第四次"));
 
         var boot = Boot();
-        Assert.Equal((44f, "第三次", true), (boot.Lv, boot.Name, boot.Whole));
+        Assert.Equal(nextCut ? (44f, "第三次", true) : (45f, "第四次", true), (boot.Lv, boot.Name, boot.Whole));
     }
 
     [Theory]
@@ -138,11 +141,15 @@ public sealed class SaveRecoveryTests : IDisposable
         var (cat, saves) = Booted();
         Assert.True(Save(cat, saves, 42, "第一次"));
         Assert.True(Save(cat, saves, 43, "第二次"));
-        // The yard never changed, so both saves lose it with its file and backup.
+        // The third save is complete, but its config stayed in its temporary copy: renaming it failed.
+        saves.Folder.AfterBackupKept = FailAt(SaveFileNames.Config, "locked by another program");
+        Assert.False(Save(cat, saves, 44, "第三次"));
+        // The yard never changed, so every save loses it with its file and backup.
         File.WriteAllBytes(FileOf(SaveFileNames.Yard), [1, 2, 3]);
         File.WriteAllBytes(FileOf(SaveFileNames.Yard + SaveFolder.BackupSuffix), [4, 5, 6]);
 
-        Assert.Equal(new BootSeen(43f, "第二次", false, "有存档无法读取，已原样另存：院子（yuanzi.txt.damaged、yuanzi.txt.bak.damaged）。这部分进度暂时回到了初始的样子。"), Boot());
+        // Level and name both of the third save: its config from the temporary copy, not the older backup.
+        Assert.Equal(new BootSeen(44f, "第三次", false, "有存档无法读取，已原样另存：院子（yuanzi.txt.damaged、yuanzi.txt.bak.damaged）。这部分进度暂时回到了初始的样子。"), Boot());
     }
 
     [Fact]
