@@ -188,6 +188,25 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal("{\"名字\":\"第二次\"}", ReadBack(new SaveFolder(_dir.Path)));
     }
 
+    [Fact]
+    public void A_backup_lost_while_the_game_was_closed_is_made_again_by_the_next_save_even_when_nothing_changed()
+    {
+        const string text = "{\"名字\":\"第一次\"}";
+        Assert.True(new SaveFolder(_dir.Path).Write(SaveFileNames.Config, text));
+        File.Delete(FileOf(SaveFileNames.Config + SaveFolder.BackupSuffix));
+
+        var next = new SaveFolder(_dir.Path);
+        Assert.True(next.Read(SaveFileNames.Config, _ => { }));
+        Assert.True(next.Write(SaveFileNames.Config, text)); // the very bytes config.txt holds
+        File.WriteAllBytes(FileOf(SaveFileNames.Config), [1, 2, 3]);
+
+        string read = "(nothing)";
+        var boot = new SaveFolder(_dir.Path);
+        Assert.True(boot.Read(SaveFileNames.Config, t => read = t));
+        Assert.Equal(text, read);
+        Assert.True(boot.LastRead.FromOneSave);
+    }
+
     public static TheoryData<string[], float, string?> UnlistedFolders() => new()
     {
         { [], 42f, null },
