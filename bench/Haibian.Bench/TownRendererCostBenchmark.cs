@@ -35,6 +35,7 @@ public class TownRendererCostBenchmark
     private WorldRenderer _renderer = null!;
     private Engine.Core.World _world = null!;
     private readonly List<RecordedDraw> _calls = new();
+    private readonly SpriteDraws _packed = new();
     private string _data = null!;
 
     [GlobalSetup]
@@ -60,6 +61,7 @@ public class TownRendererCostBenchmark
         _renderer.Recording = _calls;
         Ours();
         _renderer.Recording = null;
+        Pack(_calls, _packed);
         Console.WriteLine($"// town: {_renderer.QueuedCount} queued, {_calls.Count} draw calls replayed");
     }
 
@@ -108,6 +110,42 @@ public class TownRendererCostBenchmark
         }
         _batch.End();
         _game.GraphicsDevice.SetRenderTarget(null);
+    }
+
+    /// <summary>
+    /// <see cref="Replay"/> with the calls held as the renderer holds its own before making them (see
+    /// <see cref="SpriteDraws"/>), so the bare batch is fed as cheaply as ours: against this, what is left of
+    /// <see cref="Ours"/> is the renderer's own work alone.
+    /// </summary>
+    [Benchmark]
+    public void ReplayPacked()
+    {
+        _game.GraphicsDevice.SetRenderTarget(_tiny);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _renderer.Sampler, DepthStencilState.None, RasterizerState.CullNone);
+        _packed.Submit(_batch);
+        _batch.End();
+        _game.GraphicsDevice.SetRenderTarget(null);
+    }
+
+    /// <summary>The recorded calls in the renderer's own form: a run for each change of texture, tint, turn or mirroring.</summary>
+    private static void Pack(List<RecordedDraw> calls, SpriteDraws to)
+    {
+        to.Clear();
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (i == 0 || !SameRun(calls[i - 1], c))
+                to.Begin(c.Texture, c.Tint, c.Rotation, c.Effects);
+            ref var p = ref to.Add();
+            p.X = c.Position.X;
+            p.Y = c.Position.Y;
+            p.ScaleX = c.Scale.X;
+            p.ScaleY = c.Scale.Y;
+            p.Source = c.Source;
+        }
+
+        static bool SameRun(in RecordedDraw a, in RecordedDraw b) =>
+            a.Texture == b.Texture && a.Tint == b.Tint && BitConverter.SingleToUInt32Bits(a.Rotation) == BitConverter.SingleToUInt32Bits(b.Rotation) && a.Effects == b.Effects;
     }
 
     private System.Numerics.Vector3? _home;

@@ -19,7 +19,7 @@ internal static class TownRendererRatio
         try
         {
             const int batch = 50;
-            var cases = new (string Name, Action Run)[] { ("Ours", bench.Ours), ("Replay", bench.Replay), ("CollectOnly", bench.CollectOnly), ("DrawOnly", bench.DrawOnly), ("CollectPanning", bench.CollectPanning) };
+            var cases = new (string Name, Action Run)[] { ("Ours", bench.Ours), ("Replay", bench.Replay), ("CollectOnly", bench.CollectOnly), ("DrawOnly", bench.DrawOnly), ("CollectPanning", bench.CollectPanning), ("ReplayPacked", bench.ReplayPacked) };
             var times = new double[cases.Length][];
             for (int c = 0; c < cases.Length; c++)
             {
@@ -29,6 +29,7 @@ internal static class TownRendererRatio
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             var ratios = new double[rounds];
+            var packedRatios = new double[rounds];
             for (int r = 0; r < rounds; r++)
             {
                 for (int c = 0; c < cases.Length; c++)
@@ -39,12 +40,14 @@ internal static class TownRendererRatio
                     times[c][r] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / batch;
                 }
                 ratios[r] = times[0][r] / times[1][r];
+                packedRatios[r] = times[0][r] / times[5][r];
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             long frames = (long)rounds * batch * cases.Length;
             for (int c = 0; c < cases.Length; c++)
                 Console.WriteLine($"{cases[c].Name,-14} median {Median(times[c]),9:F1} µs, fastest round {times[c].Min(),9:F1} µs");
             Console.WriteLine($"Ours/Replay    median {Median(ratios):F3} (quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}) over {rounds} rounds of {batch}; {(double)allocated / frames:F2} B per frame");
+            Console.WriteLine($"Ours/ReplayPacked median {Median(packedRatios):F3} (quartiles {Quantile(packedRatios, 0.25):F3}–{Quantile(packedRatios, 0.75):F3})");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Haibian.Engine.Drawing;
 using Haibian.Engine.Logging;
 using Microsoft.Xna.Framework.Graphics;
@@ -26,7 +27,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>A white pixel for plain rectangles.</summary>
     public Texture2D White { get; }
 
-    public Texture2D? Get(Sprite sprite)
+    /// <summary>The sprite's texture, loaded on first use; null when its file cannot be loaded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked for every drawn sprite, nearly always loaded
+    public Texture2D? Get(Sprite sprite) =>
+        sprite.HostTexture is Texture2D t && !t.IsDisposed ? t : Load(sprite);
+
+    private Texture2D? Load(Sprite sprite)
     {
         if (sprite.HostTexture is Texture2D t && !t.IsDisposed)
             return t;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Haibian.Engine.Core;
 using Haibian.Engine.Drawing;
 using Microsoft.Xna.Framework.Graphics;
@@ -17,6 +18,7 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache? _textures;
     private readonly SpriteQueue _queue = new();
+    private readonly SpriteDraws _draws = new();
     // The main camera's view and the insets'.
     private CameraView[] _views = new CameraView[4];
     private Camera? _camera;
@@ -203,10 +205,9 @@ public sealed class WorldRenderer
         DrawnLastFrame = 0;
         if (_camera is null)
             return;
-        var view = CameraView.Of(_camera);
+        Lay(CameraView.Of(_camera));
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < _queue.Count; i++)
-            DrawRenderer(batch, _queue[i], view);
+        _draws.Submit(batch);
         batch.End();
         for (int i = 0; i < _insets.Count; i++)
             DrawInset(batch, _insets[i]);
@@ -227,20 +228,29 @@ public sealed class WorldRenderer
             return;
         device.Viewport = new Viewport(rect);
         var p = cam.Transform.Position;
-        var view = new CameraView(p.X, p.Y, cam.OrthographicSize * rect.Height / h, rect.Width, rect.Height);
+        Lay(new CameraView(p.X, p.Y, cam.OrthographicSize * rect.Height / h, rect.Width, rect.Height));
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, Sampler, DepthStencilState.None, RasterizerState.CullNone);
         if (_textures?.White is { } white)
         {
             var bg = cam.BackgroundColor;
             batch.Draw(white, new XnaRect(0, 0, rect.Width, rect.Height), new XnaColor(bg.R, bg.G, bg.B, 1f));
         }
-        for (int i = 0; i < _queue.Count; i++)
-            DrawRenderer(batch, _queue[i], view);
+        _draws.Submit(batch);
         batch.End();
         device.Viewport = full;
     }
 
-    private void DrawRenderer(SpriteBatch batch, in SpriteQueue.Entry e, in CameraView view)
+    /// <summary>Works out the draws of every queued sprite seen through a view, in draw order.</summary>
+    private void Lay(in CameraView view)
+    {
+        _draws.Clear();
+        for (int i = 0; i < _queue.Count; i++)
+            Lay(_queue[i], view);
+        if (Recording is { } to)
+            _draws.RecordTo(to);
+    }
+
+    private void Lay(in SpriteQueue.Entry e, in CameraView view)
     {
         var r = e.Renderer;
         var sprite = r.Sprite!;
@@ -265,30 +275,48 @@ public sealed class WorldRenderer
             sin = MathF.Sin(angle);
         }
         bool mirrorY = r.FlipY ^ (p.Ax * p.By - p.Ay * p.Bx < 0);
-        var pos = new Vector2(p.X, p.Y);
         var own = sprite.WorldSize;
         float w = own.X, h = own.Y;
-        var size = r.DrawMode == SpriteDrawMode.Simple ? own : r.Size;
-        var frame = new Frame(pos, cos, sin, p.ScaleX, p.ScaleY, angle, r.FlipX, mirrorY, view, Recording);
-        var c = r.Color;
-        var tint = new XnaColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+        var mode = r.DrawMode;
+        var size = mode == SpriteDrawMode.Simple ? own : r.Size;
+        var frame = new Frame(new Vector2(p.X, p.Y), cos, sin, p.ScaleX, p.ScaleY, angle, r.FlipX, mirrorY, view);
+        var draws = _draws;
+        frame.Begin(draws, tex, Tint(r.Color));
         float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
         DrawnLastFrame++;
-        switch (r.DrawMode)
+        switch (mode)
         {
             case SpriteDrawMode.Sliced:
-                DrawSliced(batch, tex, sprite, frame, tint, x0, y0, size);
+                LaySliced(draws, tex, sprite, frame, x0, y0, size);
                 break;
             case SpriteDrawMode.Tiled:
-                DrawTiled(batch, tex, sprite, frame, tint, x0, y0, size);
+                LayTiled(draws, tex, sprite, frame, x0, y0, size);
                 break;
             default:
-                frame.Piece(batch, tex, new XnaRect(0, 0, tex.Width, tex.Height), tint, x0, y0, x0 + w, y0 + h);
+                frame.Piece(draws, new XnaRect(0, 0, tex.Width, tex.Height), x0, y0, x0 + w, y0 + h);
                 break;
         }
     }
 
-    private static void DrawSliced(SpriteBatch batch, Texture2D tex, Sprite s, in Frame f, XnaColor tint, float x0, float y0, Vector2 size)
+    // The last tint packed: neighbours in the draw order mostly share one (plain white), and packing
+    // clamps each channel through a call of its own.
+    private Color _tintOf = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    private XnaColor _tint;
+
+    /// <summary>A renderer's colour premultiplied by its alpha, as the batch takes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private XnaColor Tint(Color c)
+    {
+        // Equal channels pack alike (the two zeros too); a NaN never matches and is packed afresh.
+        if (c.R != _tintOf.R || c.G != _tintOf.G || c.B != _tintOf.B || c.A != _tintOf.A)
+        {
+            _tint = new XnaColor(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+            _tintOf = c;
+        }
+        return _tint;
+    }
+
+    private static void LaySliced(SpriteDraws draws, Texture2D tex, Sprite s, in Frame f, float x0, float y0, Vector2 size)
     {
         var b = s.Border; // pixels: left, bottom, right, top
         float ppu = s.PixelsPerUnit;
@@ -305,11 +333,11 @@ public sealed class WorldRenderer
                 var src = new XnaRect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
                 if (src.Width <= 0 || src.Height <= 0 || xs[col + 1] <= xs[col] || ys[row] <= ys[row + 1])
                     continue;
-                f.Piece(batch, tex, src, tint, xs[col], ys[row + 1], xs[col + 1], ys[row]);
+                f.Piece(draws, src, xs[col], ys[row + 1], xs[col + 1], ys[row]);
             }
     }
 
-    private static void DrawTiled(SpriteBatch batch, Texture2D tex, Sprite s, in Frame f, XnaColor tint, float x0, float y0, Vector2 size)
+    private static void LayTiled(SpriteDraws draws, Texture2D tex, Sprite s, in Frame f, float x0, float y0, Vector2 size)
     {
         var tile = s.WorldSize;
         float tw = tile.X, th = tile.Y;
@@ -322,10 +350,9 @@ public sealed class WorldRenderer
         bool wholeTileExact = float.IsFinite(tw);
         int wholeWidth = Math.Max(1, tex.Width);
         // The columns left of the view are the same in every row: found once, stepped to the same x.
-        float xFirst = 0;
-        while (xFirst < size.X - 1e-5f && !(x0 + xFirst > right) && x0 + xFirst + MathF.Min(tw, size.X - xFirst) < left)
-            xFirst += tw;
-        for (float y = 0; y < size.Y - 1e-5f; y += th)
+        float xFirst = Tiling.FirstReaching(tw, size.X, x0, left, right);
+        // Rows below the view are passed over the same way.
+        for (float y = Tiling.FirstReaching(th, size.Y, y0, bottom, top); y < size.Y - 1e-5f; y += th)
         {
             // Rows and columns only climb, so past the view's top or right edge every further one is too.
             if (y0 + y > top)
@@ -335,7 +362,8 @@ public sealed class WorldRenderer
                 continue;
             int srcH = Math.Max(1, (int)MathF.Round(hUnits / th * tex.Height));
             float rowBottom = y0 + y, rowTop = y0 + y + hUnits;
-            float rowScale = f.HeightScale(rowBottom, rowTop, srcH); // the same for the whole row
+            // What the whole row shares: its vertical scale and its anchor's height.
+            var row = f.Row(rowBottom, rowTop, srcH);
             for (float x = xFirst; x < size.X - 1e-5f; x += tw)
             {
                 if (x0 + x > right)
@@ -347,29 +375,57 @@ public sealed class WorldRenderer
                 int srcW = wUnits == tw && wholeTileExact ? wholeWidth : Math.Max(1, (int)MathF.Round(wUnits / tw * tex.Width));
                 // Tiles grow from the bottom left, so a cut tile shows the sprite's bottom left part.
                 var src = new XnaRect(0, tex.Height - srcH, srcW, srcH);
-                f.Piece(batch, tex, src, tint, x0 + x, rowBottom, x0 + x + wUnits, rowTop, rowScale);
+                f.Piece(draws, src, x0 + x, x0 + x + wUnits, row);
             }
         }
     }
 
     /// <summary>One renderer's placement: turns rectangles of its local space into sprite batch draws.</summary>
-    internal readonly struct Frame(Vector2 pos, float cos, float sin, float scaleX, float scaleY, float angle, bool mirrorX, bool mirrorY, CameraView view, List<RecordedDraw>? recording = null)
+    internal readonly struct Frame
     {
+        private readonly float _x, _y, _cos, _sin, _scaleX, _scaleY, _rotation;
+        private readonly bool _mirrorX, _mirrorY;
+        private readonly SpriteEffects _effects;
+        // The view's numbers, each asked of every piece.
+        private readonly float _centerX, _centerY, _pixelsPerUnit, _halfScreenWidth, _halfScreenHeight;
+        private readonly float _halfWidth, _halfHeight;
+
+        public Frame(Vector2 pos, float cos, float sin, float scaleX, float scaleY, float angle, bool mirrorX, bool mirrorY, CameraView view)
+        {
+            _x = pos.X;
+            _y = pos.Y;
+            _cos = cos;
+            _sin = sin;
+            _scaleX = scaleX;
+            _scaleY = scaleY;
+            _rotation = -angle;
+            _mirrorX = mirrorX;
+            _mirrorY = mirrorY;
+            _effects = (mirrorX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (mirrorY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+            _centerX = view.CenterX;
+            _centerY = view.CenterY;
+            _pixelsPerUnit = view.PixelsPerUnit;
+            _halfScreenWidth = view.HalfScreenWidth;
+            _halfScreenHeight = view.HalfScreenHeight;
+            _halfWidth = view.HalfWidthUnits + view.PixelInUnits;
+            _halfHeight = view.HalfHeightUnits + view.PixelInUnits;
+        }
+
         /// <summary>
-        /// A box in the renderer's local space (before mirroring, as <see cref="Piece"/> takes it) around
-        /// all of the camera's view, a pixel wider on every side; a piece outside it cannot show.
+        /// A box in the renderer's local space (before mirroring, as <see cref="Piece(SpriteDraws, XnaRect, float, float, float, float)"/>
+        /// takes it) around all of the camera's view, a pixel wider on every side; a piece outside it cannot show.
         /// </summary>
         public void ViewInLocal(out float left, out float bottom, out float right, out float top)
         {
-            float halfW = view.HalfWidthUnits + view.PixelInUnits, halfH = view.HalfHeightUnits + view.PixelInUnits;
-            float dx = view.CenterX - pos.X, dy = view.CenterY - pos.Y;
-            float cx = (dx * cos + dy * sin) / scaleX, cy = (-dx * sin + dy * cos) / scaleY;
-            if (mirrorX)
+            float halfW = _halfWidth, halfH = _halfHeight;
+            float dx = _centerX - _x, dy = _centerY - _y;
+            float cx = (dx * _cos + dy * _sin) / _scaleX, cy = (-dx * _sin + dy * _cos) / _scaleY;
+            if (_mirrorX)
                 cx = -cx;
-            if (mirrorY)
+            if (_mirrorY)
                 cy = -cy;
-            float ac = MathF.Abs(cos), asin = MathF.Abs(sin);
-            float ex = (ac * halfW + asin * halfH) / scaleX, ey = (asin * halfW + ac * halfH) / scaleY;
+            float ac = MathF.Abs(_cos), asin = MathF.Abs(_sin);
+            float ex = (ac * halfW + asin * halfH) / _scaleX, ey = (asin * halfW + ac * halfH) / _scaleY;
             left = cx - ex;
             right = cx + ex;
             bottom = cy - ey;
@@ -379,36 +435,53 @@ public sealed class WorldRenderer
         /// <summary>Where a point of the renderer's local space (before mirroring) lands on the target.</summary>
         public Vector2 ToTarget(float x, float y)
         {
-            if (mirrorX)
+            if (_mirrorX)
                 x = -x;
-            if (mirrorY)
+            if (_mirrorY)
                 y = -y;
-            float lx = x * scaleX, ly = y * scaleY;
-            return view.ToTarget(pos.X + lx * cos - ly * sin, pos.Y + lx * sin + ly * cos);
+            float lx = x * _scaleX, ly = y * _scaleY;
+            var at = OnTarget(_x + lx * _cos - ly * _sin, _y + lx * _sin + ly * _cos);
+            return new Vector2(at.X, at.Y);
         }
 
-        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1) =>
-            Piece(batch, tex, src, tint, x0, y0, x1, y1, HeightScale(y0, y1, src.Height));
+        /// <summary>What <see cref="CameraView.ToTarget"/> does, from the copies kept here (as <see cref="Piece(SpriteDraws, XnaRect, float, float, in PieceRow)"/> does too).</summary>
+        private XnaVector2 OnTarget(float worldX, float worldY) =>
+            new((worldX - _centerX) * _pixelsPerUnit + _halfScreenWidth, _halfScreenHeight - (worldY - _centerY) * _pixelsPerUnit);
 
-        /// <summary>The sprite batch's vertical scale for a piece from <paramref name="y0"/> to <paramref name="y1"/> showing <paramref name="srcHeight"/> texture rows.</summary>
-        public float HeightScale(float y0, float y1, int srcHeight) => (y1 - y0) * scaleY * view.PixelsPerUnit / srcHeight;
+        /// <summary>Starts the renderer's run of draws: every piece of it shares the texture, tint, turn and mirroring.</summary>
+        public void Begin(SpriteDraws draws, Texture2D tex, XnaColor tint) => draws.Begin(tex, tint, _rotation, _effects);
 
-        /// <summary>A piece whose vertical scale is known already (every tile of a row shares it).</summary>
-        public void Piece(SpriteBatch batch, Texture2D tex, XnaRect src, XnaColor tint, float x0, float y0, float x1, float y1, float heightScale)
+        public void Piece(SpriteDraws draws, XnaRect src, float x0, float y0, float x1, float y1) =>
+            Piece(draws, src, x0, x1, Row(y0, y1, src.Height));
+
+        /// <summary>
+        /// What every piece from <paramref name="y0"/> to <paramref name="y1"/> showing <paramref name="srcHeight"/>
+        /// texture rows shares: the batch's vertical scale and the turned height of the anchor (the top edge, after mirroring).
+        /// </summary>
+        public PieceRow Row(float y0, float y1, int srcHeight)
+        {
+            float y = _mirrorY ? -y0 : y1;
+            float ly = y * _scaleY;
+            return new PieceRow((y1 - y0) * _scaleY * _pixelsPerUnit / srcHeight, ly * _sin, ly * _cos);
+        }
+
+        /// <summary>A piece from <paramref name="x0"/> to <paramref name="x1"/> across a row.</summary>
+        public void Piece(SpriteDraws draws, XnaRect src, float x0, float x1, in PieceRow row)
         {
             // The draw is anchored at the piece's top-left corner (after mirroring), which the rotation turns about.
-            var at = ToTarget(mirrorX ? x1 : x0, mirrorY ? y0 : y1);
-            var effects = SpriteEffects.None;
-            if (mirrorX)
-                effects |= SpriteEffects.FlipHorizontally;
-            if (mirrorY)
-                effects |= SpriteEffects.FlipVertically;
-            float k = view.PixelsPerUnit;
-            var scale = new XnaVector2((x1 - x0) * scaleX * k / src.Width, heightScale);
-            batch.Draw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, XnaVector2.Zero, scale, effects, 0f);
-            recording?.Add(new RecordedDraw(tex, new XnaVector2(at.X, at.Y), src, tint, -angle, scale, effects));
+            float lx = (_mirrorX ? -x1 : x0) * _scaleX;
+            float worldX = _x + lx * _cos - row.SinHeight, worldY = _y + lx * _sin + row.CosHeight;
+            ref var d = ref draws.Add();
+            d.X = (worldX - _centerX) * _pixelsPerUnit + _halfScreenWidth;
+            d.Y = _halfScreenHeight - (worldY - _centerY) * _pixelsPerUnit;
+            d.ScaleX = (x1 - x0) * _scaleX * _pixelsPerUnit / src.Width;
+            d.ScaleY = row.HeightScale;
+            d.Source = src;
         }
     }
+
+    /// <summary>A row of pieces' shared numbers (see <see cref="Frame.Row"/>).</summary>
+    internal readonly record struct PieceRow(float HeightScale, float SinHeight, float CosHeight);
 }
 
 /// <summary>One sprite batch draw as the world renderer made it.</summary>

@@ -9,9 +9,24 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    private GameObject _gameObject = null!;
+
+    // PERF: the object's transform kept beside it, so the many components that move their object each
+    // step reach the transform without going through the object.
+    private Transform? _transform;
+
     // Set by GameObject.AddComponent before any callback runs.
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            _transform = value?.Transform;
+        }
+    }
+
+    public Transform Transform => _transform ?? GameObject.Transform;
     public World World => GameObject.World;
 
     internal bool Created;

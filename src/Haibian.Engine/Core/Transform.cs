@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Haibian.Engine.Core;
 
@@ -111,6 +112,12 @@ public sealed class Transform
         get { Refresh(); return _world; }
     }
 
+    /// <summary>The world matrix read in place (the physics reads it for every collider that moved, each step).</summary>
+    internal ref readonly Matrix4x4 WorldMatrixInPlace
+    {
+        get { Refresh(); return ref _world; }
+    }
+
     public int SiblingIndex
     {
         get => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndex(GameObject);
@@ -216,14 +223,15 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        var local = LocalMatrix();
         if (Parent is null)
         {
-            _world = local;
+            LocalMatrix(ref _world);
             _worldRotation = _localRotation;
         }
         else
         {
+            Matrix4x4 local = default;
+            LocalMatrix(ref local);
             _world = local * Parent.WorldMatrix;
             _worldRotation = Quaternion.Concatenate(_localRotation, Parent.Rotation);
         }
@@ -235,15 +243,31 @@ public sealed class Transform
     /// matrices (every term the products add is an exact zero), at a fraction of the work, and none
     /// for the rotation when there is none, as for nearly every object.
     /// </summary>
-    private Matrix4x4 LocalMatrix()
+    private void LocalMatrix(ref Matrix4x4 m)
     {
-        var m = _localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
+        // PERF: written a row at a time into the target. Built whole on the stack and copied, the matrix
+        // was read back in one wide load over narrower stores, a stall on every moved object; rows are
+        // what the readers load (the position, a child's product).
         var s = _localScale;
-        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
-        return m;
+        ref var row1 = ref Unsafe.As<float, Vector4>(ref m.M11);
+        ref var row2 = ref Unsafe.As<float, Vector4>(ref m.M21);
+        ref var row3 = ref Unsafe.As<float, Vector4>(ref m.M31);
+        ref var row4 = ref Unsafe.As<float, Vector4>(ref m.M41);
+        if (_localRotation.IsIdentity)
+        {
+            // The identity's ones and zeros times the scale, as a product with the identity gives them.
+            row1 = new Vector4(1f * s.X, 0f * s.X, 0f * s.X, 0f);
+            row2 = new Vector4(0f * s.Y, 1f * s.Y, 0f * s.Y, 0f);
+            row3 = new Vector4(0f * s.Z, 0f * s.Z, 1f * s.Z, 0f);
+        }
+        else
+        {
+            var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+            row1 = new Vector4(r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, r.M14);
+            row2 = new Vector4(r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, r.M24);
+            row3 = new Vector4(r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, r.M34);
+        }
+        row4 = new Vector4(_localPosition, 1f);
     }
 
     /// <summary>Something still follows this transform's moves (a pooled object with one cannot be reused).</summary>

@@ -7,5 +7,13 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size = Vector2.One;
 
-    internal override ShapeParams ReadParams() => new(ShapeKind.Box, Offset, Size, CapsuleDirection.Vertical, IsTrigger);
+    private protected override void ReadShapeFields()
+    {
+        Params.Kind = ShapeKind.Box;
+        Params.Size = Size;
+        Params.Direction = CapsuleDirection.Vertical;
+    }
+
+    private protected override bool ShapeFieldsUnchanged() =>
+        Params.Kind == ShapeKind.Box && Params.Size.Equals(Size) && Params.Direction == CapsuleDirection.Vertical;
 }

@@ -11,7 +11,15 @@ public sealed class CapsuleCollider : Collider
     public Vector2 Size = new(0.5f, 1f);
     public CapsuleDirection Direction = CapsuleDirection.Vertical;
 
-    internal override ShapeParams ReadParams() => new(ShapeKind.Capsule, Offset, Size, Direction, IsTrigger);
+    private protected override void ReadShapeFields()
+    {
+        Params.Kind = ShapeKind.Capsule;
+        Params.Size = Size;
+        Params.Direction = Direction;
+    }
+
+    private protected override bool ShapeFieldsUnchanged() =>
+        Params.Kind == ShapeKind.Capsule && Params.Size.Equals(Size) && Params.Direction == Direction;
 }
 
 public enum CapsuleDirection { Vertical, Horizontal }

@@ -7,5 +7,13 @@ public sealed class CircleCollider : Collider
 {
     public float Radius = 0.5f;
 
-    internal override ShapeParams ReadParams() => new(ShapeKind.Circle, Offset, new Vector2(Radius, 0), CapsuleDirection.Vertical, IsTrigger);
+    private protected override void ReadShapeFields()
+    {
+        Params.Kind = ShapeKind.Circle;
+        Params.Size = new Vector2(Radius, 0);
+        Params.Direction = CapsuleDirection.Vertical;
+    }
+
+    private protected override bool ShapeFieldsUnchanged() =>
+        Params.Kind == ShapeKind.Circle && Params.Size.Equals(new Vector2(Radius, 0)) && Params.Direction == CapsuleDirection.Vertical;
 }

@@ -39,8 +39,26 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
     /// <summary>The registered rigidbody this collider moves with, if any.</summary>
     public Rigidbody? AttachedRigidbody => Slot >= 0 ? Attached : null;
 
-    /// <summary>Reads the shape fields; when they differ from the last read the world shape is rebuilt.</summary>
-    internal abstract ShapeParams ReadParams();
+    /// <summary>
+    /// Reads the shape fields into <see cref="Params"/>, one by one in place (a value made whole and
+    /// copied over would be read back in one wide load over narrower stores, a stall on every collider
+    /// that moved); when they differ from the last read the world shape is rebuilt.
+    /// </summary>
+    internal void ReadParams()
+    {
+        Params.Offset = Offset;
+        Params.IsTrigger = IsTrigger;
+        ReadShapeFields();
+    }
+
+    /// <summary>Whether the shape fields are still those of the last <see cref="ReadParams"/>, asked field by field.</summary>
+    internal bool ParamsUnchanged() => Params.IsTrigger == IsTrigger && Params.Offset.Equals(Offset) && ShapeFieldsUnchanged();
+
+    /// <summary>The kind's own part of <see cref="ReadParams"/>: <see cref="ShapeParams.Kind"/>, size and direction.</summary>
+    private protected abstract void ReadShapeFields();
+
+    /// <summary>The kind's own part of <see cref="ParamsUnchanged"/>.</summary>
+    private protected abstract bool ShapeFieldsUnchanged();
 
     void IEnabledCallback.OnEnabled()
     {
@@ -63,5 +81,12 @@ public abstract class Collider : Component, IEnabledCallback, IDisabledCallback,
 
 internal enum ShapeKind : byte { Box, Circle, Capsule }
 
-/// <summary>The shape fields of a collider in one comparable value.</summary>
-internal readonly record struct ShapeParams(ShapeKind Kind, Vector2 Offset, Vector2 Size, CapsuleDirection Direction, bool IsTrigger);
+/// <summary>The shape fields of a collider as last read.</summary>
+internal struct ShapeParams
+{
+    public ShapeKind Kind;
+    public Vector2 Offset;
+    public Vector2 Size;
+    public CapsuleDirection Direction;
+    public bool IsTrigger;
+}

@@ -20,39 +20,53 @@ public sealed partial class PhysicsWorld
     private int[] _bandFill = new int[MaxBands];
     private int[] _bandItems = new int[2048];
     private int[] _tall = new int[64];
-    private long[] _pairKeys = new long[1024];
+    // Each collider's first and last band, worked out once a step.
+    private int[] _firstBand = new int[1024];
+    private int[] _lastBand = new int[1024];
 
-    private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) / _bandHeight), 0, _bandCount - 1);
+    private float _bandScale = 1f;
 
-    private void SweepInBands(int n)
+    // Any band of y that never falls as y rises finds the same pairs (see SweepBand), so a product
+    // with the band height's inverse serves as well as the division.
+    private int BandOf(float y) => Math.Clamp((int)MathF.Floor((y - _bandOrigin) * _bandScale), 0, _bandCount - 1);
+
+    /// <param name="minY">The lowest bottom of the swept bounds.</param>
+    /// <param name="maxY">The highest top.</param>
+    /// <param name="heights">Their heights added up.</param>
+    private void SweepInBands(int n, float minY, float maxY, float heights)
     {
         var bo = _bounds;
-        float minY = float.MaxValue, maxY = float.MinValue, heights = 0;
-        for (int i = 0; i < n; i++)
-        {
-            minY = MathF.Min(minY, bo[i].MinY);
-            maxY = MathF.Max(maxY, bo[i].MaxY);
-            heights += bo[i].MaxY - bo[i].MinY;
-        }
         // Bands about twice a typical collider's height: most colliders sit in one or two.
         _bandOrigin = minY;
         _bandHeight = MathF.Max(2f * heights / n, 1e-3f);
         if (!float.IsFinite(_bandHeight) || !float.IsFinite(maxY - minY))
         {
             for (int i = 0; i < n; i++)
-                SweepFrom(i, i + 1, n, band: -1);
+                SweepFrom(i, i + 1, n);
             return;
         }
         _bandCount = (int)Math.Clamp(MathF.Floor((maxY - minY) / _bandHeight) + 1, 1, MaxBands);
         if (_bandCount == MaxBands)
             _bandHeight = (maxY - minY) / (MaxBands - 1);
+        _bandScale = 1f / _bandHeight;
 
         // Count, place (in x order), then sweep each band.
         Array.Clear(_bandStart, 0, _bandCount + 1);
+        if (_firstBand.Length < n)
+        {
+            _firstBand = new int[Math.Max(n, _firstBand.Length * 2)];
+            _lastBand = new int[_firstBand.Length];
+        }
+        // PERF: the arrays in locals: stores into them would otherwise make every pass read the fields again.
+        var first = _firstBand;
+        var last = _lastBand;
+        var start = _bandStart;
         int tall = 0, placed = 0;
         for (int i = 0; i < n; i++)
         {
             int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            first[i] = b0;
+            last[i] = b1;
             if (b1 - b0 >= MaxBandsPerCollider)
             {
                 if (tall == _tall.Length) Array.Resize(ref _tall, tall * 2);
@@ -60,27 +74,31 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             for (int b = b0; b <= b1; b++)
-                _bandStart[b + 1]++;
+                start[b + 1]++;
             placed += b1 - b0 + 1;
         }
-        for (int b = 0; b < _bandCount; b++)
-            _bandStart[b + 1] += _bandStart[b];
+        int bands = _bandCount;
+        for (int b = 0; b < bands; b++)
+            start[b + 1] += start[b];
         if (_bandItems.Length < placed)
             _bandItems = new int[Math.Max(placed, _bandItems.Length * 2)];
-        Array.Copy(_bandStart, _bandFill, _bandCount);
+        var items = _bandItems;
+        var fill = _bandFill;
+        var tallOnes = _tall;
+        Array.Copy(start, fill, bands);
         int t = 0;
         for (int i = 0; i < n; i++)
         {
-            if (t < tall && _tall[t] == i) { t++; continue; }
-            int b0 = BandOf(bo[i].MinY), b1 = BandOf(bo[i].MaxY);
+            if (t < tall && tallOnes[t] == i) { t++; continue; }
+            int b0 = first[i], b1 = last[i];
             for (int b = b0; b <= b1; b++)
-                _bandItems[_bandFill[b]++] = i;
+                items[fill[b]++] = i;
         }
-        for (int b = 0; b < _bandCount; b++)
+        for (int b = 0; b < bands; b++)
         {
-            int end = _bandStart[b + 1];
-            for (int k = _bandStart[b]; k < end; k++)
-                SweepFrom(_bandItems[k], k + 1, end, b, _bandItems);
+            int end = start[b + 1];
+            for (int k = start[b]; k < end; k++)
+                SweepBand(items[k], k + 1, end, b);
         }
         // Tall colliders meet everything they overlap (each pair once: a tall one with a later tall one
         // only from the earlier).
@@ -94,8 +112,32 @@ public sealed partial class PhysicsWorld
                 SweepPair(Math.Min(i, j), Math.Max(i, j));
             }
         }
-        SortCandidates(ref _triggerCandidates, _triggerCandidateCount);
-        SortCandidates(ref _solidCandidates, _solidCandidateCount);
+    }
+
+    /// <summary>
+    /// Pairs of <paramref name="i"/> with the colliders after it in a band's list (x order). Only pairs
+    /// whose overlap starts in this band are kept, so a pair met in two bands counts once: the overlap
+    /// starts at the higher of the two bottoms, in the later of the two first bands.
+    /// </summary>
+    private void SweepBand(int i, int from, int to, int band)
+    {
+        var bo = _bounds;
+        var items = _bandItems;
+        var first = _firstBand;
+        float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
+        int firstI = first[i];
+        for (int k = from; k < to; k++)
+        {
+            int j = items[k];
+            ref var bb = ref bo[j];
+            if (bb.MinX > maxX)
+                break;
+            if (minY > bb.MaxY || bb.MinY > maxY)
+                continue;
+            if (Math.Max(firstI, first[j]) != band)
+                continue;
+            Candidate(i, j);
+        }
     }
 
     private bool IsTall(int j, int tall) => Array.BinarySearch(_tall, 0, tall, j) >= 0;
@@ -108,21 +150,5 @@ public sealed partial class PhysicsWorld
         if (b.MinX > a.MaxX || a.MinX > b.MaxX || a.MinY > b.MaxY || b.MinY > a.MaxY)
             return;
         Candidate(i, j);
-    }
-
-    /// <summary>Puts candidate pairs in the single sweep's order: by the first one's x rank, then the second's.</summary>
-    private void SortCandidates(ref (Collider A, Collider B)[] list, int count)
-    {
-        if (count < 2)
-            return;
-        if (_pairKeys.Length < count)
-            _pairKeys = new long[Math.Max(count, _pairKeys.Length * 2)];
-        var keys = _pairKeys;
-        for (int k = 0; k < count; k++)
-            keys[k] = ((long)list[k].A.SortIndex << 32) | (uint)list[k].B.SortIndex;
-        Array.Sort(keys, 0, count);
-        var e = _entries;
-        for (int k = 0; k < count; k++)
-            list[k] = (e[(int)(keys[k] >> 32)].Collider, e[(int)(keys[k] & 0xFFFFFFFF)].Collider);
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
             var p = rb.Transform.Position;
             var target = new Vector2(p.X, p.Y);
             rb.Target = target;
-            rb.HalfThickness = float.MaxValue;
             if (!rb.Moves)
             {
                 rb.Start = rb.Position = target;
@@ -52,7 +51,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (!rb.Moves)
                 continue;
-            float piece = MathF.Max(0.02f, 0.5f * MathF.Min(rb.HalfThickness, 10f));
+            // Worked out only here: most steps have no solid pair and need no pieces.
+            float halfThickness = float.MaxValue;
+            var cols = rb.Colliders;
+            for (int j = 0; j < cols.Count; j++)
+                if (!cols[j].IsTrigger)
+                    halfThickness = MathF.Min(halfThickness, cols[j].Shape.HalfThickness());
+            float piece = MathF.Max(0.02f, 0.5f * MathF.Min(halfThickness, 10f));
             pieces = Math.Max(pieces, (int)MathF.Ceiling(rb.Move.Length() / piece));
         }
         pieces = Math.Min(pieces, MaxPieces);
@@ -129,7 +134,7 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < cols.Count; j++)
             {
                 var c = cols[j];
-                if (c.Params == c.ReadParams())
+                if (c.ParamsUnchanged())
                 {
                     c.Shape.Translate(shift);
                     c.TransformDirty = false;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Haibian.Engine.Core;
 
 namespace Haibian.Engine.Physics;
@@ -32,27 +34,34 @@ public sealed partial class PhysicsWorld
     private int _triggerCandidateCount;
     private (Collider A, Collider B)[] _solidCandidates = new (Collider, Collider)[1024];
     private int _solidCandidateCount;
+    // The sweep notes each pair as its two places in x order, first one high: sorted, they are the single
+    // sweep's order. Only then are the pairs' colliders looked up.
+    private long[] _triggerKeys = new long[1024];
+    private long[] _solidKeys = new long[1024];
 
     /// <summary>Rebuilds the world shape of every collider that moved or whose fields changed.</summary>
     private void UpdateShapes()
     {
         for (int i = 0; i < _colliders.Count; i++)
+            RefreshShape(_colliders[i]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RefreshShape(Collider c)
+    {
+        if (c.TransformDirty || !c.ParamsUnchanged())
         {
-            var c = _colliders[i];
-            var p = c.ReadParams();
-            if (c.TransformDirty || p != c.Params)
-            {
-                c.Params = p;
-                c.TransformDirty = false;
-                c.Shape = ShapeBuilder.Build(p, c.Transform.WorldMatrix);
-            }
+            c.ReadParams();
+            c.TransformDirty = false;
+            c.Shape = ShapeBuilder.Build(c.Params, c.Transform.WorldMatrixInPlace);
         }
     }
 
     /// <summary>
     /// Sweeps the colliders along x (in last step's order, so re-sorting is nearly free) and keeps the
     /// pairs that may meet this step: trigger pairs, and solid pairs a moving body takes part in.
-    /// Moving colliders are swept over the whole way their body goes.
+    /// Moving colliders are swept over the whole way their body goes. Each collider's shape is brought up
+    /// to date on the way.
     /// </summary>
     private void FindCandidates()
     {
@@ -64,9 +73,15 @@ public sealed partial class PhysicsWorld
         }
         var e = _entries;
         var bo = _bounds;
-        for (int i = 0; i < n; i++)
+        // PERF: one pass over the colliders in the order they were made (near each other in memory, so a
+        // big scene streams through them), each written to its place in last step's x order.
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        float lowest = float.MaxValue, highest = float.MinValue, heights = 0;
+        for (int k = 0; k < colliders.Length; k++)
         {
-            var c = _sorted[i];
+            var c = colliders[k];
+            RefreshShape(c);
+            int i = c.SortIndex;
             var rb = c.Attached;
             ref var entry = ref e[i];
             var min = c.Shape.Min;
@@ -79,12 +94,14 @@ public sealed partial class PhysicsWorld
                 min += Vector2.Min(from, to) - margin;
                 max += Vector2.Max(from, to) + margin;
                 entry.Role = rb.BodyType == BodyType.Kinematic ? Role.Kinematic : Role.Dynamic;
-                if (!c.IsTrigger)
-                    rb.HalfThickness = MathF.Min(rb.HalfThickness, c.Shape.HalfThickness());
             }
             else
                 entry.Role = Role.Wall;
             bo[i] = new SweepBounds { MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
+            // The bands' extent and size, for a large scene.
+            lowest = MathF.Min(lowest, min.Y);
+            highest = MathF.Max(highest, max.Y);
+            heights += max.Y - min.Y;
             entry.ObjectId = c.ObjectId;
             entry.Body = rb is null ? 0 : rb.Slot + 1;
             entry.Trigger = c.IsTrigger;
@@ -107,41 +124,59 @@ public sealed partial class PhysicsWorld
             e[j + 1] = item;
             bo[j + 1] = itemBounds;
         }
+        // PERF: only what the sort moved is written back (a store into a collider array is type-checked).
+        var sorted = _sorted;
         for (int i = 0; i < n; i++)
         {
-            _sorted[i] = e[i].Collider;
-            _sorted[i].SortIndex = i;
+            var c = e[i].Collider;
+            if (!ReferenceEquals(sorted[i], c))
+            {
+                sorted[i] = c;
+                c.SortIndex = i;
+            }
         }
 
         _triggerCandidateCount = 0;
         _solidCandidateCount = 0;
-        if (n >= BandedSweepMinimum)
-            SweepInBands(n);
+        bool banded = n >= BandedSweepMinimum;
+        if (banded)
+            SweepInBands(n, lowest, highest, heights);
         else
             for (int i = 0; i < n; i++)
-                SweepFrom(i, i + 1, n, band: -1);
+                SweepFrom(i, i + 1, n);
+        // Bands find pairs band by band; put back in the single sweep's order (a single sweep finds
+        // them in it already).
+        if (banded)
+        {
+            Array.Sort(_triggerKeys, 0, _triggerCandidateCount);
+            Array.Sort(_solidKeys, 0, _solidCandidateCount);
+        }
+        PairsOf(_triggerKeys, _triggerCandidateCount, ref _triggerCandidates);
+        PairsOf(_solidKeys, _solidCandidateCount, ref _solidCandidates);
     }
 
-    /// <summary>
-    /// Pairs of <paramref name="i"/> with the colliders after it in x order (or in <paramref name="list"/>,
-    /// a band's colliders in x order), from position <paramref name="from"/> on. With a band, only pairs
-    /// whose overlap starts in that band are kept, so a pair met in two bands counts once.
-    /// </summary>
-    private void SweepFrom(int i, int from, int to, int band, int[]? list = null)
+    private void PairsOf(long[] keys, int count, ref (Collider A, Collider B)[] list)
+    {
+        if (list.Length < count)
+            list = new (Collider, Collider)[Math.Max(count, list.Length * 2)];
+        var e = _entries;
+        for (int k = 0; k < count; k++)
+            list[k] = (e[(int)(keys[k] >> 32)].Collider, e[(int)(keys[k] & 0xFFFFFFFF)].Collider);
+    }
+
+    /// <summary>Pairs of <paramref name="i"/> with the colliders after it in x order, from position <paramref name="from"/> on.</summary>
+    private void SweepFrom(int i, int from, int to)
     {
         var bo = _bounds;
         float maxX = bo[i].MaxX, minY = bo[i].MinY, maxY = bo[i].MaxY;
         for (int k = from; k < to; k++)
         {
-            int j = list is null ? k : list[k];
-            ref var bb = ref bo[j];
+            ref var bb = ref bo[k];
             if (bb.MinX > maxX)
                 break;
             if (minY > bb.MaxY || bb.MinY > maxY)
                 continue;
-            if (band >= 0 && BandOf(MathF.Max(minY, bb.MinY)) != band)
-                continue;
-            Candidate(i, j);
+            Candidate(i, k);
         }
     }
 
@@ -153,17 +188,18 @@ public sealed partial class PhysicsWorld
         // Parts of one object, or of one body, do not meet each other.
         if (a.ObjectId == b.ObjectId || (a.Body != 0 && a.Body == b.Body))
             return;
+        long key = ((long)i << 32) | (uint)j;
         if (a.Trigger || b.Trigger)
-            Add(ref _triggerCandidates, ref _triggerCandidateCount, a.Collider, b.Collider);
+            Add(ref _triggerKeys, ref _triggerCandidateCount, key);
         else if ((a.Role == Role.Wall) != (b.Role == Role.Wall) || (a.Role == Role.Dynamic && b.Role == Role.Dynamic))
-            Add(ref _solidCandidates, ref _solidCandidateCount, a.Collider, b.Collider);
+            Add(ref _solidKeys, ref _solidCandidateCount, key);
     }
 
-    private static void Add(ref (Collider, Collider)[] list, ref int count, Collider a, Collider b)
+    private static void Add(ref long[] keys, ref int count, long key)
     {
-        if (count == list.Length)
-            Array.Resize(ref list, count * 2);
-        list[count++] = (a, b);
+        if (count == keys.Length)
+            Array.Resize(ref keys, count * 2);
+        keys[count++] = key;
     }
 
     private void DetectTriggers()

@@ -45,7 +45,6 @@ public sealed partial class PhysicsWorld
     {
         if (_attachDirty)
             ResolveAttachments();
-        UpdateShapes();
         PrepareBodies(dt);
         FindCandidates();
         if (_bodies.Count > 0)

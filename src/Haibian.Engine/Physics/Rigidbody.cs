@@ -34,7 +34,6 @@ public sealed class Rigidbody : Component, IEnabledCallback, IDisabledCallback, 
     internal Vector2 Start;          // where this step carries it from
     internal Vector2 Move;           // the whole way it is carried this step
     internal Vector2 Position;       // where it is during the step
-    internal float HalfThickness;
     internal readonly List<Collider> Colliders = new(4);
 
     internal bool Moves => BodyType != BodyType.Static;

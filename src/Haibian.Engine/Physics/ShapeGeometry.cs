@@ -15,7 +15,13 @@ internal struct ShapeGeometry
     public float Radius;
     public Vector2 Min, Max;
 
-    public readonly Vector2 this[int i] => i switch { 0 => V0, 1 => V1, 2 => V2, _ => V3 };
+    // PERF: the corners lie one after another, so a corner is read by its place without a branch
+    // (the pair tests read corners in their innermost loops). Only 0 to 3 are ever asked for.
+    public readonly Vector2 this[int i]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Unsafe.Add(ref Unsafe.AsRef(in V0), i);
+    }
 
     public static ShapeGeometry Circle(Vector2 center, float radius)
     {
@@ -40,13 +46,24 @@ internal struct ShapeGeometry
 
     public void ComputeBounds()
     {
+        // PERF: written out per count (every collider that moved comes through here each step), in the
+        // order the corners are taken one by one.
         var min = V0;
         var max = V0;
-        for (int i = 1; i < Count; i++)
+        if (Count > 1)
         {
-            var v = this[i];
-            min = Vector2.Min(min, v);
-            max = Vector2.Max(max, v);
+            min = Vector2.Min(min, V1);
+            max = Vector2.Max(max, V1);
+            if (Count > 2)
+            {
+                min = Vector2.Min(min, V2);
+                max = Vector2.Max(max, V2);
+                if (Count > 3)
+                {
+                    min = Vector2.Min(min, V3);
+                    max = Vector2.Max(max, V3);
+                }
+            }
         }
         var r = new Vector2(Radius);
         Min = min - r;

@@ -24,7 +24,7 @@ internal sealed class Battlefield : IDisposable
 
     /// <summary>Scenes by (index, name, extra objects, with spawner); a first scene is loaded at once.</summary>
     public Battlefield(IEnumerable<(int Index, string Name, string Extra, bool Spawner)> scenes, int? load = null, ulong seed = 1,
-        Action<PlayerSO, config>? before = null, double now = 1_800_000_000)
+        Action<PlayerSO, config>? before = null, double now = 1_800_000_000, Engine.Audio.IAudioBackend? audio = null)
     {
         var all = scenes.ToList();
         if (all.All(s => s.Index != Town))
@@ -37,7 +37,10 @@ internal sealed class Battlefield : IDisposable
             laid.Add(s.Index, s.Name, Shared + ", " + enemies + extra);
         }
 
-        World = laid.CreateWorld(_data.Path, Log, seed, now);
+        World = audio is null
+            ? laid.CreateWorld(_data.Path, Log, seed, now)
+            : GameWorld.Create(new GameLaunch { ContentRoot = TestContent.Root, DataDir = _data.Path, Seed = seed, Now = now }, Log,
+                b => { laid.LayOver(b.Assets); b.Audio = audio; });
         World.RethrowCallbackErrors = true;
         Host = new HeadlessHost(World);
         P = World.Assets.Record<PlayerSO>(RecordPaths.Player);
@@ -63,8 +66,8 @@ internal sealed class Battlefield : IDisposable
     }
 
     /// <summary>One field scene (index 30, "野外") without a spawner.</summary>
-    public static Battlefield Field(ulong seed = 1, Action<PlayerSO, config>? before = null, string extra = "") =>
-        new([(30, "野外", extra, false)], 30, seed, before);
+    public static Battlefield Field(ulong seed = 1, Action<PlayerSO, config>? before = null, string extra = "", Engine.Audio.IAudioBackend? audio = null) =>
+        new([(30, "野外", extra, false)], 30, seed, before, audio: audio);
 
     public MemoryLog Log { get; } = new();
     public World World { get; }

@@ -216,6 +216,25 @@ public class EnemyBehaviourRuleTests
         Assert.Equal(full - 30, f.Ctr.healthNumNow);
     }
 
+    /// <summary>Petrifying blackens an ordinary enemy's head; the great bosses (the lord, and any of level 200 and up) are built otherwise and keep their colours.</summary>
+    [Theory]
+    [InlineData("野猪", 11f, null, true)]
+    [InlineData("野猪", 199f, null, true)]
+    [InlineData("野猪", 200f, null, false)]
+    [InlineData("boss/万恶之源", 130f, "万恶之源", false)]
+    public void Petrifying_blackens_an_enemy_s_head_but_not_a_great_boss_s(string template, float level, string? record, bool blackened)
+    {
+        using var f = Battlefield.Field(seed: 9, before: (p, _) => p.Item_toukui = Worn("美杜莎头饰", "头盔"));
+        f.PlacePlayer(-500, 0);
+        var e = f.Enemy(template, level, 8, 0, health: 1e9f, recordName: record);
+        var parts = e.GameObject.GetComponentsInChildren<Haibian.Engine.Drawing.SpriteRenderer>(true).ToList();
+        var before = parts.Select(r => r.Color).ToList();
+        while (!e.石化)
+            e.被击中("AttackArea_A");
+        int black = parts.Where((r, i) => r.Color != before[i] && r.Color == new Color(0, 0, 0, 1)).Count();
+        Assert.Equal(blackened ? 1 : 0, black);
+    }
+
     [Fact]
     public void A_petrified_enemy_that_dies_plays_its_death_clip()
     {
@@ -239,6 +258,21 @@ public class EnemyBehaviourRuleTests
     [InlineData(26, null)]
     public void Each_task_position_from_4_to_25_names_its_boss(int index, string? target) =>
         Assert.Equal(target, 任务目标.按任务(index));
+
+    [Fact]
+    public void Every_kill_task_asks_for_the_boss_its_line_names_and_that_boss_is_a_real_enemy()
+    {
+        using var f = Battlefield.Field();
+        var tasks = f.World.Assets.Record<任务SO>(RecordPaths.Tasks);
+        var named = new System.Text.RegularExpressions.Regex(@"的(?:BOSS|精英怪)(.+)\(Lv");
+        for (int index = 任务目标.首个; index < 任务目标.首个 + 任务目标.目标数; index++)
+        {
+            string line = tasks.任务详情list[tasks.任务顺序list[index]];
+            string target = 任务目标.按任务(index)!;
+            Assert.Equal(named.Match(line).Groups[1].Value, target);
+            Assert.True(f.World.Assets.Exists(RecordPaths.EnemyPrefix + target, ".json"), target);
+        }
+    }
 
     [Theory]
     [InlineData(1, "战神")]

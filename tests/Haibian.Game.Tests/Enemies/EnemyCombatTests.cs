@@ -61,6 +61,44 @@ public class EnemyCombatTests
         Assert.Equal(980, e.HealthNumNow);
     }
 
+    [Theory]
+    [InlineData(11f, 10f, false, "1/11")]
+    // Health stays whole, rounded up: half a point left is one point, and one point is alive.
+    [InlineData(10.5f, 10f, false, "1/11")]
+    [InlineData(10f, 10f, true, "0/10")]
+    public void A_blow_that_leaves_less_than_one_point_kills_and_one_point_left_does_not(float health, float blow, bool dies, string label)
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(-500, 0);
+        var e = f.Enemy("野猪", 11, 30, 0, health: MathF.Ceiling(health));
+        e.HealthNumNow = health;
+        e.GetHurt(blow);
+        Assert.Equal(dies, e.isDie);
+        if (!dies)
+            Assert.Equal(label, 数字显血(e));
+    }
+
+    [Fact]
+    public void Without_life_steal_a_blow_shows_no_heal_over_the_player()
+    {
+        using var f = Battlefield.Field(before: (p, _) => p.xixue = 0);
+        var e = f.Enemy("野猪", 11, 30, 0, health: 1000);
+        f.Ctr.healthNumNow = 500;
+        e.GetHurt(10);
+        Assert.Equal(500, f.Ctr.healthNumNow);
+        Assert.Null(f.Ctr.BloodFlyText);
+    }
+
+    [Fact]
+    public void An_enemy_walking_out_while_the_player_is_out_of_sight_keeps_walking_and_its_blow_stays_plain()
+    {
+        using var f = Battlefield.Field();
+        f.PlacePlayer(-500, 0);
+        var e = f.Enemy("野猪", 11, 30, 0, attack: 20);
+        f.Step(10);
+        Assert.Equal((3, 20f), (e.读取State(), e.gongji));
+    }
+
     [Fact]
     public void Life_steal_counts_only_the_health_the_blow_could_take()
     {

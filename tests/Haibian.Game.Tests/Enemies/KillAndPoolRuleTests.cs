@@ -88,13 +88,15 @@ public class KillAndPoolRuleTests
     [Fact]
     public void A_settled_kill_plays_the_death_sound_on_the_enemies_shared_source()
     {
-        using var f = Battlefield.Field();
+        var audio = new Online.RecordingAudio();
+        using var f = Battlefield.Field(audio: audio);
         f.PlacePlayer(-500, 0);
         var e = f.Enemy("野猪", 11, 5, 5, health: 10);
         e.GetHurt(20);
         e.DestroyEnemies();
         var source = f.Enemies.GetComponent<Haibian.Engine.Audio.AudioSource>()!;
         Assert.Same(f.World.Assets.Clip("音效MP3/怪物死亡"), source.Clip);
+        Assert.True(audio.Last("音效MP3/怪物死亡").IsPlaying, "the death is heard");
     }
 
     [Theory]
@@ -106,8 +108,12 @@ public class KillAndPoolRuleTests
         f.PlacePlayer(0, playerY);
         var e = f.Enemy("野猪", 11, 6, order == 2 ? 1 : -1, attackSeconds: 5);
         e.出生时间 = 3;
-        f.Step();
-        Assert.Equal(order, e.SG!.SortingOrder);
+        // Step after step it stays where it belongs, not flipping between the two.
+        for (int i = 0; i < 3; i++)
+        {
+            f.Step();
+            Assert.Equal(order, e.SG!.SortingOrder);
+        }
     }
 
     [Fact]

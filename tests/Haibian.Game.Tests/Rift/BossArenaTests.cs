@@ -24,14 +24,16 @@ public sealed class BossArenaTests
     private static 万恶之源技能集 Controller(RiftArena a) => a.World.Find("万恶之源技能集")!.GetComponent<万恶之源技能集>()!;
 
     [Theory]
-    [InlineData(0f, false, 9999f)]
-    [InlineData(3f, false, 0f)]
-    [InlineData(0f, true, 0f)]
-    public void The_ground_spikes_gather_under_the_player_then_burst_and_the_demon_shield_blocks_them(float stepAside, bool shield, float loss)
+    [InlineData(0f, false, 3, 9999f)]
+    [InlineData(3f, false, 3, 0f)]
+    [InlineData(0f, true, 3, 0f)]
+    [InlineData(0f, true, 0, 9999f)]
+    public void The_ground_spikes_gather_under_the_player_then_burst_and_the_demon_shield_blocks_them(float stepAside, bool shield, int blocks, float loss)
     {
         using var a = Crypt((p, c) =>
         {
-            c.格挡次数 = 3;
+            // A shield out of blocks waits its minute for new ones.
+            (c.格挡次数, c.格挡剩余时间) = (blocks, blocks == 0 ? 60 : 0);
             if (shield)
                 p.Item_dunpai = new Item { itemName = EnemyCtr2.恶魔邪盾 };
         });
@@ -48,7 +50,7 @@ public sealed class BossArenaTests
         a.Wait(0.2);
 
         Assert.Equal(full - loss, a.Health);
-        Assert.Equal(shield ? 2 : 3, a.C.格挡次数);
+        Assert.Equal(shield && blocks > 0 ? blocks - 1 : blocks, a.C.格挡次数);
     }
 
     /// <summary>The spikes gather every two seconds, glowing red, burst white with their sound, and sink again harmless after their clip.</summary>

@@ -38,12 +38,18 @@ public sealed class RiftFightTests
     {
         var record = new enemySO { dengji = 130, xueliang = 100000, gongji = 1000, yisu = 2, gongsu = 1.5f, jingyan = 1 };
         using var a = new RiftArena(floor, before: (_, c) => { c.契约状态 = contract; c.大秘境最高lv = 30; }, boss: record);
+        // Far off, so nothing touches the boss: the halving and the growth happen once and stay.
+        a.PlacePlayer(-30, 10);
+        a.Wait(1.5);
 
         Assert.Equal((float)(health * 100000), a.BossCtr.HealthNumNow, 0.5f);
         Assert.Equal((float)(max * 100000), a.BossCtr.xueliang, 0.5f);
         Assert.Equal((float)(attack * 1000), a.BossCtr.gongji, 0.01f);
         Assert.Equal((float)(attack * 2), a.BossCtr.yisu, 0.001f);
         Assert.Equal(1.5f, a.BossCtr.gongsu);
+        // Its bar and number show the new health at once.
+        Assert.Equal((float)(health / max), a.BossCtr.Health!.FillAmount, 3);
+        Assert.Equal(Haibian.Game.Hud.数字.文本(a.BossCtr.HealthNumNow) + "/" + Haibian.Game.Hud.数字.文本(a.BossCtr.xueliang), a.BossCtr.怪物数字显血!.GetComponent<Haibian.Engine.UI.Text>()!.Value);
     }
 
     /// <summary>The skill poses a floor's boss takes in its first 65 s against a player standing within reach, with the boss at a fifth of its health.</summary>
@@ -53,6 +59,9 @@ public sealed class RiftFightTests
     [InlineData(3, new[] { 6 })]
     [InlineData(4, new[] { 4 })]
     [InlineData(5, new[] { 7 })]
+    [InlineData(6, new[] { 5, 7 })]
+    [InlineData(8, new[] { 5, 7, 8 })]
+    [InlineData(10, new[] { 5, 6, 7, 8 })]
     [InlineData(12, new[] { 4, 5, 6, 7, 8 })]
     public void Each_floor_uses_its_own_skills(int floor, int[] states)
     {
@@ -81,6 +90,20 @@ public sealed class RiftFightTests
 
         Assert.Equal(states, seen.ToArray());
         Assert.True(ultimates <= 1 && homing <= 1, "the ultimate and the homing swords come once a fight");
+    }
+
+    /// <summary>The second floor's ultimate comes only once the boss's health is below a fifth: at exactly a fifth it waits.</summary>
+    [Theory]
+    [InlineData(200_000f, false)]
+    [InlineData(199_999f, true)]
+    public void The_ultimate_waits_for_the_boss_to_fall_below_a_fifth(float health, bool comes)
+    {
+        var record = new enemySO { dengji = 130, xueliang = 1_000_000, gongji = 1, yisu = 0, gongsu = 1.5f, jingyan = 1 };
+        using var a = new RiftArena(2, boss: record);
+        a.PlacePlayer(a.Boss.Transform.Position.X - 2.6f, a.Boss.Transform.Position.Y);
+        a.BossCtr.HealthNumNow = health;
+        a.BossCtr.c_blood();
+        Assert.Equal(comes, a.WaitFor(() => a.BossCtr.读取State() == 8, 3));
     }
 
     /// <summary>

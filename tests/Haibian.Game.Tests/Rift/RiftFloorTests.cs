@@ -12,6 +12,14 @@ public sealed class RiftFloorTests
     [Theory]
     [InlineData(0, "疯神")]
     [InlineData(1, "战神")]
+    [InlineData(2, "先锋")]
+    [InlineData(3, "阿鲁迪巴")]
+    [InlineData(4, "魔牛")]
+    [InlineData(5, "冰封")]
+    [InlineData(6, "必杀")]
+    [InlineData(7, "星空")]
+    [InlineData(8, "狮王")]
+    [InlineData(9, "蓝魔")]
     [InlineData(10, "魔神")]
     [InlineData(11, "疯神")]
     [InlineData(14, "疯神")]
@@ -19,7 +27,7 @@ public sealed class RiftFloorTests
     [InlineData(19, "机甲")]
     [InlineData(20, "幽灵行者")]
     [InlineData(21, "幽灵行者")]
-    public void Each_floor_names_its_boss_at_the_tables_boundaries(int floor, string name) =>
+    public void Each_floor_names_its_boss(int floor, string name) =>
         Assert.Equal(name, 大秘境BOSS名.按层(floor));
 
     private static string[] Parts(GameObject enemy) =>
@@ -32,6 +40,7 @@ public sealed class RiftFloorTests
     [InlineData(10, "魔神", 9)]
     [InlineData(14, "疯神", 10)]
     [InlineData(15, "机甲", 11)]
+    [InlineData(19, "机甲", 11)]
     [InlineData(20, "幽灵行者", 12)]
     public void The_boss_takes_the_floors_name_record_and_look(int floor, string name, int look)
     {
@@ -60,18 +69,27 @@ public sealed class RiftFloorTests
         Assert.Contains(a.Log.Lines, l => l.Contains($"rift floor {asked} is not offered", StringComparison.Ordinal));
     }
 
-    /// <summary>The nearest floor below wins a tie; the first floor, with none below, fights the one above.</summary>
+    /// <summary>
+    /// The nearest floor below wins a tie; the first floor, with none below, fights the one above; the search
+    /// goes on past missing neighbours, on both sides, up to the last named floor.
+    /// </summary>
     [Theory]
-    [InlineData(3, "阿鲁迪巴", 2, "先锋")]
-    [InlineData(1, "战神", 2, "先锋")]
-    public void A_missing_boss_record_fights_the_nearest_floor_with_one(int floor, string missing, int fought, string boss)
+    [InlineData(3, new[] { "阿鲁迪巴" }, 2, "先锋")]
+    [InlineData(1, new[] { "战神" }, 2, "先锋")]
+    [InlineData(2, new[] { "先锋" }, 1, "战神")]
+    [InlineData(1, new[] { "战神", "先锋" }, 3, "阿鲁迪巴")]
+    [InlineData(3, new[] { "先锋", "阿鲁迪巴" }, 4, "魔牛")]
+    [InlineData(3, new[] { "先锋", "阿鲁迪巴", "魔牛" }, 1, "战神")]
+    [InlineData(19, new[] { "机甲" }, 20, "幽灵行者")]
+    public void A_missing_boss_record_fights_the_nearest_floor_with_one(int floor, string[] missing, int fought, string boss)
     {
-        using var a = new RiftArena(floor, editContent: root => File.Delete(Path.Combine(root, $"SO/enemy/战士/{missing}.json")));
+        using var a = new RiftArena(floor, before: (_, c) => c.大秘境最高lv = 20,
+            editContent: root => Array.ForEach(missing, m => File.Delete(Path.Combine(root, $"SO/enemy/战士/{m}.json"))));
 
         Assert.Equal(fought, a.C.大秘境lv);
         Assert.Equal(boss, a.Boss.Name);
         Assert.True(a.BossCtr.xueliang > 0);
-        Assert.Contains(a.Log.Lines, l => l.Contains($"{missing}` is missing; fighting floor {fought}", StringComparison.Ordinal));
+        Assert.Contains(a.Log.Lines, l => l.Contains($"{大秘境BOSS名.按层(floor)}` is missing; fighting floor {fought}", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -99,10 +99,14 @@ public sealed class RiftSkillTests
         var back = Make(a, "飞剑", new Vector3(-6, 6, 0)).GetComponent<飞剑>()!;
         Assert.True(a.WaitFor(() => broken.裂缝 is not null && back.裂缝 is not null, 13));
         var hit = a.PlayerGO.Transform.Find("AttackArea_A")!.GameObject.GetComponent<Haibian.Engine.Physics.Collider>()!;
-        broken.OnTriggerEnter(hit);
-        Assert.Equal(150 / 255f, broken.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Color.A, 3);
         for (int i = 0; i < 2; i++)
+        {
             broken.OnTriggerEnter(hit);
+            a.Step();
+            Assert.False(broken.GameObject.IsDestroyed, $"a sword stands {i + 1} hit(s)");
+            Assert.Equal(150 / 255f, broken.GetComponent<Haibian.Engine.Drawing.SpriteRenderer>()!.Color.A, 3);
+        }
+        broken.OnTriggerEnter(hit);
         a.Step();
         Assert.True(broken.GameObject.IsDestroyed && broken.裂缝!.IsDestroyed);
 
