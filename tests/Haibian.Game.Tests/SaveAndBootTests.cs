@@ -461,7 +461,8 @@ public sealed class SaveAndBootTests : IDisposable
         Assert.Contains(_log, l => l.Contains("Item_dunpai", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> UnreadBags() => ["the bag file and its backup damaged", "a folder without save lists, the bag from an older backup"];
+    public static TheoryData<string> UnreadBags() =>
+        ["the bag file and its backup damaged", "a folder without save lists, the bag from an older backup", "a whole save whose bag this build cannot read"];
 
     [Theory]
     [MemberData(nameof(UnreadBags))]
@@ -479,6 +480,12 @@ public sealed class SaveAndBootTests : IDisposable
         if (how.StartsWith("the bag file", StringComparison.Ordinal))
         {
             File.WriteAllBytes(FileOf("beibaoNameFile.txt.bak"), [4, 5, 6]);
+        }
+        else if (how.StartsWith("a whole save", StringComparison.Ordinal))
+        {
+            // Saved whole, with their own list, but refused by the reader: the slot files around them read fine.
+            saves.Folder.Write(SaveFileNames.Bag, "粮食#很多|||");
+            saves.Folder.Write(SaveFileNames.Bag, "粮食#更多|||");
         }
         else
         {

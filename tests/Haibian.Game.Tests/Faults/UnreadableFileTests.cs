@@ -93,6 +93,22 @@ public sealed class UnreadableFileTests : IDisposable
         Assert.Equal(notice, saves.TakeBootNotice());
     }
 
+    [Fact]
+    public void A_backup_the_system_cannot_read_is_made_again_so_the_file_damaged_later_comes_back_as_saved()
+    {
+        TwoSaves();
+        var (cat, saves) = Game(new RefusingDisk([SaveFileNames.Player + ".bak"]));
+        saves.LoadGame();
+        cat.Record<config>(RecordPaths.Config).名字 = "第三次";
+        Assert.True(saves.SaveGame2()); // the player is unchanged: only its backup is written, as a copy
+        File.WriteAllBytes(Path.Combine(_dir.Path, SaveFolder.FolderName, SaveFileNames.Player), [1, 2, 3]);
+
+        var (cat2, saves2) = Game();
+        saves2.LoadGame();
+        Assert.Equal((43f, "第三次"), (cat2.Record<PlayerSO>(RecordPaths.Player).lv, cat2.Record<config>(RecordPaths.Config).名字));
+        Assert.True(saves2.Folder.LastRead.FromOneSave);
+    }
+
     [Theory]
     [InlineData(SaveFileNames.Config, null)]
     [InlineData(SaveFileNames.Config + ".bak", null)]
