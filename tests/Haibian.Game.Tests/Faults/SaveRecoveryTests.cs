@@ -60,6 +60,38 @@ public sealed class SaveRecoveryTests : IDisposable
             throw new IOException(why);
     };
 
+    [Fact]
+    public void A_save_asked_for_while_the_last_is_still_being_written_in_the_background_waits_for_it()
+    {
+        var disk = new HeldDisk();
+        var cat = TestContent.Catalogue();
+        var saves = new GameSaves(cat, new SaveFolder(_dir.Path, _log.Add, disk), _log.Add) { WritesInBackground = true };
+        saves.LoadGame();
+        Assert.True(Save(cat, saves, 42, "第一次"));
+
+        // The periodic save goes to the background, and the disk is slow with one of its files.
+        cat.Record<PlayerSO>(RecordPaths.Player).lv = 43;
+        cat.Record<config>(RecordPaths.Config).名字 = "第二次";
+        disk.Hold(SaveFileNames.Player);
+        saves.SaveGame();
+        saves.OnFrame();
+        Assert.True(disk.Holding.Wait(TimeSpan.FromSeconds(30)), "the background save reaches the slow file");
+
+        // Meanwhile the game asks for a save at once, and dies as that save starts writing.
+        disk.DieAtWriteOf("第三次");
+        var slowDisk = new Thread(() =>
+        {
+            Thread.Sleep(300);
+            disk.Release();
+        });
+        slowDisk.Start();
+        Assert.False(Save(cat, saves, 44, "第三次"));
+        slowDisk.Join();
+
+        // The save in the background was not touched by the one that followed it: it is whole.
+        Assert.Equal(new BootSeen(43, "第二次", true, null), Boot());
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, true)]
