@@ -8,7 +8,8 @@ namespace Haibian.Bench;
 /// other among 500 objects. Target: 10,000 steps per second or more, 0 bytes allocated per step.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+// Enough iterations that the error is well under the mean: three (a short run) left it larger than the mean.
+[SimpleJob(warmupCount: 5, iterationCount: 40)]
 public class PhysicsStepBenchmark
 {
     private const int StepsPerInvoke = 1000;
@@ -22,6 +23,12 @@ public class PhysicsStepBenchmark
         _world = PhysicsScene.Create(_content);
         for (int i = 0; i < 1000; i++)
             _world.Frame(GameTime.FixedDelta); // warm up: pair set, candidate lists
+        // The step's optimised code arrives only after tens of thousands of steps; measure that code.
+        JitWarmUp.Run("the physics scene", () =>
+        {
+            for (int i = 0; i < 100; i++)
+                _world.Frame(GameTime.FixedDelta);
+        });
         Console.WriteLine($"// physics: {AllocationProbe.BytesPerStep(_world):F2} bytes allocated per warm step");
     }
 

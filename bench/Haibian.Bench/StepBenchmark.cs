@@ -13,7 +13,8 @@ namespace Haibian.Bench;
 /// Targets: 500 objects ≥ 20,000 steps per second and 0 B per step; 2,000 objects at most 5× the cost.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+// Enough iterations that the error is well under the mean: three (a short run) left it larger than the mean.
+[SimpleJob(warmupCount: 5, iterationCount: 40)]
 public class StepBenchmark
 {
     private const int StepsPerInvoke = 1000;
