@@ -66,6 +66,19 @@ public sealed class SettingsTests(GameServerFixture server) : IClassFixture<Game
             Assert.Equal("sailor", t.TextOf("我的名字"));
     }
 
+    [Fact]
+    public void A_game_saved_with_every_switch_on_and_the_volumes_down_opens_its_settings_showing_just_that()
+    {
+        using var t = new OnlineTown(server.BaseAddress);
+        (t.C.是否回收建造物, t.C.是否屏蔽1金币提示, t.C.隐藏名字, t.C.回收钻石) = (true, true, true, true);
+        (t.C.BGM音量, t.C.其他音量) = (0.3f, 0.6f);
+        t.Enter();
+        t.OpenSettings();
+        foreach (var name in new[] { "回收建造物", "屏蔽1金币提示", "隐藏名字", "回收钻石" })
+            Assert.True(t.Component<Toggle>(name).IsOn, name);
+        Assert.Equal((0.3f, 0.6f), (t.Component<Slider>("背景音乐条").Value, t.Component<Slider>("其他音效条").Value));
+    }
+
     [Theory]
     [InlineData("ab c1", "abc1", null)]
     [InlineData("船长Jack7", "Jack7", null)]
